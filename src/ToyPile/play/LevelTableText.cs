@@ -1,0 +1,49 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace ToyPile.Play;
+
+/// <summary>
+/// Reads one level table: decimal integers separated by commas, entry 1 for level 1 and so on.
+/// The same text form comes from the shipped data file and from remote configuration.
+/// </summary>
+public static class LevelTableText
+{
+    /// <summary>Levels played per mode; a table needs at least one entry for each.</summary>
+    public const int LevelCount = 100;
+
+    /// <summary>
+    /// Parses <paramref name="text"/>. Every comma starts a new entry, so an empty piece is an entry too
+    /// (and not an integer). White space around a number and a leading sign are accepted. The table is
+    /// unusable when a piece is not a 32-bit integer, an entry is below 1 (no toys, or a clock already
+    /// run out), or it has fewer than <see cref="LevelCount"/> entries; <paramref name="problem"/> then says why.
+    /// </summary>
+    public static bool TryParse(
+        string text,
+        [NotNullWhen(true)] out int[]? entries,
+        [NotNullWhen(false)] out string? problem)
+    {
+        var pieces = text.Split(',');
+        var parsed = new int[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out parsed[i]))
+                return Fail($"entry {i + 1} (\"{pieces[i]}\") is not an integer", out entries, out problem);
+            if (parsed[i] < 1)
+                return Fail($"entry {i + 1} is {parsed[i]}, below 1", out entries, out problem);
+        }
+        if (parsed.Length < LevelCount)
+            return Fail($"it has {parsed.Length} entries, fewer than {LevelCount}", out entries, out problem);
+
+        entries = parsed;
+        problem = null;
+        return true;
+    }
+
+    static bool Fail(string why, out int[]? entries, out string? problem)
+    {
+        entries = null;
+        problem = why;
+        return false;
+    }
+}
