@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace ToyPile.Platform;
+
+/// <summary>
+/// Runs a scene frame by frame at a fixed frame time with no window, for tests and for
+/// <c>--headless</c> runs. The pointer is whatever the test says it is.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(int seed = 1, ScreenInfo? screen = null, long ticksPerFrame = GameClock.TicksPerFrameAt60, bool rethrowErrors = true)
+    {
+        scene = new Scene(seed, screen) { rethrowErrors = rethrowErrors };
+        this.ticksPerFrame = ticksPerFrame;
+        scene.MakeCurrent();
+    }
+
+    public Scene scene { get; }
+    public long ticksPerFrame { get; set; }
+
+    private Vector2 pointerPosition;
+    private bool pointerDown;
+
+    /// <summary>Makes the host's scene current for the calling flow (every step does this too).</summary>
+    public void Activate() => scene.MakeCurrent();
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            scene.pointer.Feed(pointerPosition, pointerDown);
+            scene.RunFrame(ticksPerFrame);
+        }
+    }
+
+    public void RunFor(float seconds) => Step((int)Math.Ceiling(GameClock.SecondsToTicks(seconds) / (double)ticksPerFrame));
+
+    /// <summary>Steps until the condition holds; fails with the description after <paramref name="maxFrames"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string description)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            scene.MakeCurrent();
+            if (condition()) return i;
+            Step();
+        }
+        scene.MakeCurrent();
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"still waiting after {maxFrames} frames for: {description}");
+    }
+
+    // ---- the injected pointer, in screen pixels of the frame or at world points through the main camera ----
+
+    public void PointerMove(Vector2 screen) => pointerPosition = screen;
+
+    public void PointerPress(Vector2 screen)
+    {
+        pointerPosition = screen;
+        pointerDown = true;
+    }
+
+    public void PointerRelease() => pointerDown = false;
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        scene.MakeCurrent();
+        var cam = scene.mainCamera ?? throw new InvalidOperationException("the scene has no main camera to aim the pointer with");
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void PointerPressAt(Vector3 world) => PointerPress(ScreenOf(world));
+    public void PointerMoveTo(Vector3 world) => PointerMove(ScreenOf(world));
+
+    public void Dispose() => scene.Dispose();
+}

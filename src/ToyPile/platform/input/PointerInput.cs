@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace ToyPile.Platform;
+
+public enum TouchPhase { None, Began, Moved, Stationary, Ended }
+
+/// <summary>
+/// The one pointer of the game (the mouse is the touch), in pixels of the game frame with the origin
+/// at its top-left corner. A backend or a test feeds it before each frame with <see cref="Feed"/>.
+/// </summary>
+public sealed class PointerInput
+{
+    private bool wasDown;
+
+    public Vector2 position { get; private set; }
+    public Vector2 delta { get; private set; }
+    public bool isDown { get; private set; }
+    public bool pressedThisFrame => isDown && !wasDown;
+    public bool releasedThisFrame => !isDown && wasDown;
+
+    /// <summary>False while the pointer is outside the frame (on the bars), so nothing there is hit.</summary>
+    public bool insideFrame { get; private set; } = true;
+
+    public TouchPhase phase =>
+        pressedThisFrame ? TouchPhase.Began
+        : releasedThisFrame ? TouchPhase.Ended
+        : isDown ? (delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary)
+        : TouchPhase.None;
+
+    /// <summary>Sets the pointer as the backend sees it for the coming frame.</summary>
+    public void Feed(Vector2 framePosition, bool down, bool inside = true)
+    {
+        delta = framePosition - position;
+        position = framePosition;
+        isDown = down;
+        insideFrame = inside;
+    }
+
+    internal void EndFrame()
+    {
+        wasDown = isDown;
+        delta = Vector2.Zero;
+    }
+}
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key { Escape, F11, Space, Enter, P, R, H, S }
+
+public sealed class KeyboardInput
+{
+    private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> held = [];
+
+    public bool WasPressed(Key key) => pressed.Contains(key);
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    public void FeedPressed(Key key)
+    {
+        pressed.Add(key);
+        held.Add(key);
+    }
+
+    public void FeedReleased(Key key) => held.Remove(key);
+
+    internal void EndFrame() => pressed.Clear();
+}
