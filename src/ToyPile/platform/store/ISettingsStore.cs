@@ -1,0 +1,20 @@
+namespace ToyPile.Platform;
+
+/// <summary>
+/// Stored settings: 32-bit integers and texts by key, kept across restarts. A key holds one value of
+/// one type; reading it as the other type gives the fallback, as if the key were absent.
+/// Every write is kept when the call returns.
+/// </summary>
+public interface ISettingsStore : IDisposable
+{
+    /// <summary>True when the key holds a value of either type.</summary>
+    bool HasKey(string key);
+
+    int GetInt(string key, int fallback);
+
+    string GetText(string key, string fallback);
+
+    void SetInt(string key, int value);
+
+    void SetText(string key, string value);
+}

@@ -1,0 +1,67 @@
+using ToyPile.Platform;
+
+namespace ToyPile.Tests.Platform.Store;
+
+public sealed class DataDirTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("toypile-datadir-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static Func<string, string?> Environment(string? xdgDataHome, string? home) => name => name switch
+    {
+        "XDG_DATA_HOME" => xdgDataHome,
+        "HOME" => home,
+        _ => null,
+    };
+
+    public static TheoryData<string?, string?, string?, string> Cases => new()
+    {
+        // option, XDG_DATA_HOME, HOME, expected
+        { "/games/mine", "/xdg", "/home/ann", "/games/mine" },
+        { "/games/mine/", null, null, "/games/mine/" },
+        { null, "/xdg", "/home/ann", "/xdg/toypile" },
+        { "", "/xdg", "/home/ann", "/xdg/toypile" },
+        { null, "", "/home/ann", "/home/ann/.local/share/toypile" },
+        { null, "relative/xdg", "/home/ann", "/home/ann/.local/share/toypile" },
+        { null, null, "/home/ann", "/home/ann/.local/share/toypile" },
+    };
+
+    [Theory, MemberData(nameof(Cases))]
+    public void ResolvesOptionThenXdgThenHome(string? option, string? xdgDataHome, string? home, string expected)
+    {
+        Assert.Equal(expected, DataDir.Resolve(option, Environment(xdgDataHome, home)));
+    }
+
+    [Fact]
+    public void RelativeOptionAndMissingHomeAreTakenFromTheWorkingFolder()
+    {
+        Assert.Equal(Path.GetFullPath("saves"), DataDir.Resolve("saves", Environment("/xdg", "/home/ann")));
+        Assert.Equal(Path.GetFullPath("toypile-data"), DataDir.Resolve(null, Environment(null, null)));
+    }
+
+    [Fact]
+    public void PrepareCreatesTheMissingFolderQuietly()
+    {
+        var lines = new List<string>();
+        var dir = DataDir.Prepare(null, Environment(null, folder), lines.Add);
+
+        Assert.Equal(Path.Combine(folder, ".local", "share", "toypile"), dir);
+        Assert.True(Directory.Exists(dir));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void FolderThatCannotBeCreatedFallsBackToTheTemporaryFolderWithOneLine()
+    {
+        var file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+        var lines = new List<string>();
+
+        var dir = DataDir.Prepare(Path.Combine(file, "data"), Environment(null, null), lines.Add);
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), DataDir.APP_FOLDER), dir);
+        Assert.True(Directory.Exists(dir));
+        Assert.Contains(file, Assert.Single(lines));
+    }
+}
