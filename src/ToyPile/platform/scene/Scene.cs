@@ -251,6 +251,16 @@ public sealed partial class Scene : IDisposable
         c.Detach();
     }
 
+    /// <summary>Raised once by the host when the program is about to exit (also when the window is closed).</summary>
+    public event Action? exiting;
+
+    public void NotifyExiting()
+    {
+        var handlers = exiting;
+        exiting = null;
+        handlers?.Invoke();
+    }
+
     public void Dispose()
     {
         foreach (var r in roots.ToArray()) RequestDestroy(r);

@@ -124,13 +124,13 @@ public sealed class ClockAndCallsTests : IDisposable
     }
 
     [Fact]
-    public void WorkPostedFromAnotherThreadRunsOnTheNextFrame()
+    public async Task WorkPostedFromAnotherThreadRunsOnTheNextFrame()
     {
         var ranOn = -1;
-        var main = Environment.CurrentManagedThreadId;
         var dispatcher = host.scene.dispatcher;
-        Task.Run(() => dispatcher.Enqueue(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        await Task.Run(() => dispatcher.Enqueue(() => ranOn = Environment.CurrentManagedThreadId), TestContext.Current.CancellationToken);
         Assert.Equal(-1, ranOn);
+        var main = Environment.CurrentManagedThreadId;
         host.Step();
         Assert.Equal(main, ranOn);
     }

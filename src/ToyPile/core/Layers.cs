@@ -1,0 +1,10 @@
+namespace ToyPile.Core;
+
+/// <summary>The render layers the scene uses.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int UI = 5;
+    /// <summary>Layer named <see cref="DataKeys.keynameLayerToy"/>: the toys, which the main camera can leave out.</summary>
+    public const int Toy = 8;
+}

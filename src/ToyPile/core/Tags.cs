@@ -1,0 +1,12 @@
+namespace ToyPile.Core;
+
+/// <summary>Tag names that scene objects carry.</summary>
+public static class Tags
+{
+    public const string toy = "toy";
+    public const string basketbound = "basketbound";
+    public const string boundCollider = "boundcollider";
+    public const string defaultTag = "Default";
+    /// <summary>The floor of the play area; toys compare against it on contact.</summary>
+    public const string plane = "plane";
+}
