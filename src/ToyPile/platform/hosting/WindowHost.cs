@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace ToyPile.Platform;
+
+/// <summary>
+/// Runs a scene in a desktop window: a portrait window with the 9:16 play frame letterboxed in it,
+/// the measured frame time on the game clock, the mouse as the pointer, F11 for borderless full screen.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "ToyPile";
+
+    private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="build"/> fill the scene, and runs frames until the window
+    /// is closed or the frame limit is reached. Returns the process exit code: 0, or 3 with no display.
+    /// </summary>
+    public static int Run(WindowOptions options, Action<Scene> build)
+    {
+        var processStart = Process.GetCurrentProcess().StartTime;
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            Console.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 3;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight), Title);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(FrameLayout.MinFrameWidth, FrameLayout.MinFrameHeight);
+            Raylib.SetTargetFPS(60);
+            RunScene(options, build, processStart);
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void RunScene(WindowOptions options, Action<Scene> build, DateTime processStart)
+    {
+        var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
+        using var scene = new Scene(options.seed, layout.screen);
+        using var audio = new RaylibAudioOutput(line => scene.log.Line(line));
+        scene.audio = audio;
+        scene.MakeCurrent();
+        build(scene);
+
+        using var renderer = new RaylibSceneRenderer();
+        // UI: once platform/ui brings RaylibUiRenderer, create it here, pass it to Draw and call
+        // ui.Draw(scene, layout.offset, layout.scale) right after renderer.DrawView.
+        var ticker = new FrameTicker();
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var frameStart = 0.0;
+        var frames = 0;
+        try
+        {
+            while (options.frames is not { } limit || frames < limit)
+            {
+                var closing = Raylib.WindowShouldClose();
+                if (closing && options.screenshot == null) break;
+                if (!closing)
+                {
+                    if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                    // A minimised window has no frame: the game keeps the last one it saw.
+                    if (CurrentLayout() is { } current) layout = current;
+                    scene.screen = layout.screen;
+                    RaylibInput.Feed(scene, layout);
+
+                    var now = clock.Elapsed.TotalSeconds;
+                    // The first frame uploads everything and counts toward the startup time instead.
+                    if (frames > 1) stats.Add(now - frameStart);
+                    scene.RunFrame(ticker.Next(frames == 0 ? 1.0 / 60 : now - frameStart));
+                    frameStart = now;
+                    audio.Update();
+                }
+
+                var last = closing || frames + 1 == options.frames;
+                Draw(scene, renderer, layout, last ? options.screenshot : null);
+                if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                frames++;
+                if (closing) break;
+            }
+        }
+        finally
+        {
+            scene.NotifyExiting();
+            if (options.stats) Console.WriteLine(stats.Summary());
+        }
+    }
+
+    private static void Draw(Scene scene, RaylibSceneRenderer renderer, FrameLayout layout, string? screenshot)
+    {
+        var minimised = Raylib.IsWindowMinimized();
+        if (!minimised) renderer.Render(scene);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        if (!minimised) renderer.DrawView(layout);
+        if (screenshot != null) Screenshot.Save(screenshot, scene.log);
+        Raylib.EndDrawing();
+    }
+
+    private static FrameLayout? CurrentLayout() => FrameLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}

@@ -1,0 +1,16 @@
+namespace ToyPile.Platform;
+
+/// <summary>How the window host runs: the scene's seed, and the optional limits of a scripted run.</summary>
+public sealed record WindowOptions
+{
+    public int seed { get; init; } = 1;
+    /// <summary>Exit after this many frames; run until the window is closed when null.</summary>
+    public int? frames { get; init; }
+    /// <summary>Save the whole window as a PNG here after the last frame; folders are created.</summary>
+    public string? screenshot { get; init; }
+    /// <summary>Print one line of frame-time figures at exit.</summary>
+    public bool stats { get; init; }
+    /// <summary>The window's size when it opens, in pixels; portrait like a phone.</summary>
+    public int width { get; init; } = 540;
+    public int height { get; init; } = 960;
+}

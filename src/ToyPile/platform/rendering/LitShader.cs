@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ToyPile.Platform;
+
+/// <summary>
+/// The toys' look: vertex colour × material colour × texture, lit by one warm directional light over a
+/// cool ambient, with a small highlight. Drawn instanced: each instance brings its world matrix as an
+/// attribute, and normals go through the inverse of its scale.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // Instance matrices are a rotation times a scale; dividing by the squared scale gives the
+            // inverse transpose without inverting a matrix per vertex.
+            vec3 inverseScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal * inverseScale2));
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float specularStrength;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            // Wrapped diffuse: the shadow side of a toy stays round instead of going flat.
+            float facing = dot(n, toLight);
+            float diffuse = max((facing + 0.3) / 1.3, 0.0);
+            vec3 toEye = normalize(viewPos - fragPosition);
+            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * specularStrength * step(0.0, facing);
+            // A touch brighter facing up than down, like light bouncing off the floor and sky.
+            vec3 ambient = ambientColor * (0.9 + 0.1 * n.y);
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse * 0.72) + lightColor * highlight;
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, specularLoc, viewPosLoc;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException("the lit shader did not compile; see the warnings above");
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        specularLoc = Raylib.GetShaderLocation(shader, "specularStrength");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+    }
+
+    public Shader shader { get; }
+
+    public void SetLight(SceneLighting light, Vector3 eye)
+    {
+        var direction = light.direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
+        Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, Rgb(light.color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientColorLoc, Rgb(light.ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, specularLoc, light.specular, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

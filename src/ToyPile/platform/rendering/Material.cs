@@ -1,0 +1,17 @@
+namespace ToyPile.Platform;
+
+/// <summary>
+/// How a surface looks: a colour that multiplies the mesh's vertex colours, and an optional picture.
+/// A material is shared by reference; every renderer that points at it changes when it changes, and
+/// renderers sharing one material (and one mesh) are drawn together in one call.
+/// A texture is laid over the mesh from above: its top edge on the mesh's far (+z) side, its left
+/// edge on the mesh's −x side, stretched across the mesh's bounds.
+/// </summary>
+public sealed class Material
+{
+    public string name = "material";
+    public Color color = Color.white;
+    public Texture? texture;
+
+    public override string ToString() => name;
+}

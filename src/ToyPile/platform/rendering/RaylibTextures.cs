@@ -1,0 +1,61 @@
+using Raylib_cs;
+
+namespace ToyPile.Platform;
+
+/// <summary>Uploads our pictures on first use, with mipmaps for smooth ones, and frees them when the window closes.</summary>
+internal sealed class RaylibTextures : IDisposable
+{
+    private sealed class Uploaded(Texture2D gpu)
+    {
+        public readonly Texture2D gpu = gpu;
+    }
+
+    private readonly List<Texture> uploaded = [];
+
+    public Texture2D Get(Texture texture)
+    {
+        if (texture.gpuHandle is Uploaded u) return u.gpu;
+        var gpu = Upload(texture);
+        texture.gpuHandle = new Uploaded(gpu);
+        uploaded.Add(texture);
+        return gpu;
+    }
+
+    private static unsafe Texture2D Upload(Texture texture)
+    {
+        Texture2D gpu;
+        fixed (byte* pixels = texture.pixels)
+        {
+            // The image only lends our pixels for the copy to the GPU; it is not unloaded.
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.smooth)
+        {
+            // Bilinear within the nearest mipmap: trilinear costs the software renderer a frame's
+            // worth of milliseconds over a full-screen floor for a difference nobody sees.
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded)
+        {
+            if (t.gpuHandle is Uploaded u) Raylib.UnloadTexture(u.gpu);
+            t.gpuHandle = null;
+        }
+        uploaded.Clear();
+    }
+}
