@@ -27,7 +27,7 @@ internal sealed class RaylibTextures : IDisposable
         fixed (byte* pixels = texture.pixels)
         {
             // The image only lends our pixels for the copy to the GPU; it is not unloaded.
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.width,
