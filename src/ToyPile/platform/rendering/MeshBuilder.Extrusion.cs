@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace ToyPile.Platform;
+
+/// <summary>Flat shapes given by an outline in the xy plane and pushed out along z.</summary>
+public sealed partial class MeshBuilder
+{
+    /// <summary>
+    /// <paramref name="outline"/> extruded <paramref name="depth"/> deep along z, centred on z = 0,
+    /// with straight flat sides. Either winding is accepted; the outline must not cross itself.
+    /// With <paramref name="puff"/> above zero each face rises to a point that far out above the
+    /// outline's centre, in flat facets: a puffy star or heart. That needs every edge to be visible
+    /// from the centre (a star, a heart, any convex shape).
+    /// </summary>
+    public MeshBuilder Extrude(Color color, ReadOnlySpan<Vector2> outline, float depth, Matrix4x4 transform, float puff = 0f)
+    {
+        var points = CleanOutline(outline);
+        if (points.Length < 3)
+        {
+            log($"mesh builder: an extrusion needs an outline of 3 distinct points, not {points.Length}; skipped");
+            return this;
+        }
+        if (!TryBeginPart(color, transform, nameof(Extrude), out var part))
+            return this;
+        float half = depth / 2;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var d = b - a;
+            var n = Vector3.Normalize(new Vector3(d.Y, -d.X, 0));
+            part.Quad(
+                part.Vertex(new Vector3(a, -half), n), part.Vertex(new Vector3(b, -half), n),
+                part.Vertex(new Vector3(b, half), n), part.Vertex(new Vector3(a, half), n));
+        }
+        if (puff > 0f)
+        {
+            PuffedFace(part, points, half, puff, 1f);
+            PuffedFace(part, points, half, puff, -1f);
+        }
+        else
+        {
+            if (CrossesItself(points))
+                log($"mesh builder: an extrusion outline of {points.Length} points crosses itself; its faces may overlap");
+            var triangles = EarClip(points);
+            FlatFace(part, points, triangles, half, 1f);
+            FlatFace(part, points, triangles, half, -1f);
+        }
+        return EndPart(part);
+    }
+
+    /// <summary>The outline counter-clockwise, without repeated points or a closing copy of the first.</summary>
+    private static Vector2[] CleanOutline(ReadOnlySpan<Vector2> outline)
+    {
+        var points = new List<Vector2>(outline.Length);
+        foreach (var p in outline)
+            if (points.Count == 0 || Vector2.DistanceSquared(points[^1], p) > 1e-12f)
+                points.Add(p);
+        while (points.Count > 1 && Vector2.DistanceSquared(points[0], points[^1]) <= 1e-12f)
+            points.RemoveAt(points.Count - 1);
+        if (Outlines.DoubleArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)) < 0f)
+            points.Reverse();
+        return points.ToArray();
+    }
+
+    private static void FlatFace(in Part part, Vector2[] points, List<int> triangles, float half, float side)
+    {
+        var n = new Vector3(0, 0, side);
+        var first = -1;
+        foreach (var p in points)
+        {
+            int index = part.Vertex(new Vector3(p, half * side), n);
+            if (first < 0)
+                first = index;
+        }
+        for (int t = 0; t < triangles.Count; t += 3)
+            part.Triangle(first + triangles[t], first + triangles[t + 1], first + triangles[t + 2]);
+    }
+
+    private static void PuffedFace(in Part part, Vector2[] points, float half, float puff, float side)
+    {
+        var apex = new Vector3(Outlines.AreaCentre(points), (half + puff) * side);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = new Vector3(points[i], half * side);
+            var b = new Vector3(points[(i + 1) % points.Length], half * side);
+            var n = Vector3.Normalize(Vector3.Cross(b - a, apex - a)) * side;
+            part.Triangle(part.Vertex(a, n), part.Vertex(b, n), part.Vertex(apex, n));
+        }
+    }
+
+    private static bool CrossesItself(Vector2[] points)
+    {
+        int n = points.Length;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1)
+                    continue;
+                if (SegmentsCross(points[i], points[(i + 1) % n], points[j], points[(j + 1) % n]))
+                    return true;
+            }
+        return false;
+    }
+
+    private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        Cross(b - a, c - a) * Cross(b - a, d - a) < 0f && Cross(d - c, a - c) * Cross(d - c, b - c) < 0f;
+
+    /// <summary>
+    /// Triangulates a counter-clockwise simple polygon by cutting off ears. An outline that leaves no
+    /// ear (one that crosses itself) gets the rest as a fan.
+    /// </summary>
+    private static List<int> EarClip(Vector2[] points)
+    {
+        var triangles = new List<int>((points.Length - 2) * 3);
+        var left = Enumerable.Range(0, points.Length).ToList();
+        while (left.Count > 3)
+        {
+            bool cut = false;
+            for (int k = 0; k < left.Count && !cut; k++)
+            {
+                int ia = left[(k + left.Count - 1) % left.Count], ib = left[k], ic = left[(k + 1) % left.Count];
+                Vector2 a = points[ia], b = points[ib], c = points[ic];
+                float turn = Cross(b - a, c - b);
+                if (MathF.Abs(turn) < 1e-10f)
+                {
+                    left.RemoveAt(k);
+                    cut = true;
+                }
+                else if (turn > 0f && !AnyInside(points, left, ia, ib, ic))
+                {
+                    triangles.AddRange([ia, ib, ic]);
+                    left.RemoveAt(k);
+                    cut = true;
+                }
+            }
+            if (!cut)
+            {
+                for (int k = 1; k + 1 < left.Count; k++)
+                    triangles.AddRange([left[0], left[k], left[k + 1]]);
+                return triangles;
+            }
+        }
+        triangles.AddRange(left);
+        return triangles;
+    }
+
+    private static bool AnyInside(Vector2[] points, List<int> left, int ia, int ib, int ic)
+    {
+        Vector2 a = points[ia], b = points[ib], c = points[ic];
+        foreach (int i in left)
+        {
+            if (i == ia || i == ib || i == ic)
+                continue;
+            var p = points[i];
+            if (Cross(b - a, p - a) >= 0f && Cross(c - b, p - b) >= 0f && Cross(a - c, p - c) >= 0f)
+                return true;
+        }
+        return false;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+}
