@@ -15,7 +15,8 @@ internal sealed class FrameTicker
     {
         var seconds = double.IsFinite(measuredSeconds) ? Math.Clamp(measuredSeconds, 0.0, MaxFrameSeconds) : 0.0;
         var exact = seconds * GameClock.TicksPerSecond + carried;
-        var whole = (long)Math.Floor(exact);
+        // 1/60 s in binary is a hair short of 12 ticks; without the allowance the clock loses a tick a second.
+        var whole = (long)Math.Floor(exact + 1e-9);
         carried = exact - whole;
         return whole;
     }

@@ -20,15 +20,17 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<Scene> build)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
-        if (!DisplayProbe.CanOpenDisplay())
+        using (var display = DisplayProbe.Open())
         {
-            Console.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 3;
+            if (display == null)
+            {
+                Console.WriteLine(DisplayProbe.NoDisplayMessage);
+                return 3;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight), Title);
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight), Title);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,8 +55,7 @@ public static class WindowHost
         build(scene);
 
         using var renderer = new RaylibSceneRenderer();
-        // UI: once platform/ui brings RaylibUiRenderer, create it here, pass it to Draw and call
-        // ui.Draw(scene, layout.offset, layout.scale) right after renderer.DrawView.
+        using var ui = new RaylibUiRenderer();
         var ticker = new FrameTicker();
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
@@ -83,7 +84,7 @@ public static class WindowHost
                 }
 
                 var last = closing || frames + 1 == options.frames;
-                Draw(scene, renderer, layout, last ? options.screenshot : null);
+                Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
                 frames++;
                 if (closing) break;
@@ -96,13 +97,18 @@ public static class WindowHost
         }
     }
 
-    private static void Draw(Scene scene, RaylibSceneRenderer renderer, FrameLayout layout, string? screenshot)
+    private static void Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot)
     {
         var minimised = Raylib.IsWindowMinimized();
         if (!minimised) renderer.Render(scene);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        if (!minimised) renderer.DrawView(layout);
+        if (!minimised)
+        {
+            renderer.DrawView(layout);
+            // The interface goes straight to the window at its own resolution, so text stays crisp.
+            ui.Draw(scene, layout.offset, layout.scale);
+        }
         if (screenshot != null) Screenshot.Save(screenshot, scene.log);
         Raylib.EndDrawing();
     }
