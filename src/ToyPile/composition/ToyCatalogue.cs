@@ -124,13 +124,13 @@ public static class ToyCatalogue
 
     private static void Donut(MeshBuilder b)
     {
-        b.Lathe(Tan, Outlines.Arc(new(0.22f, 0.01f), 0.15f, 190f, 350f, 3), Matrix4x4.Identity, 9, capEnds: false);
-        b.Lathe(Pink, Outlines.Arc(new(0.22f, 0.02f), 0.15f, -30f, 210f, 4), Matrix4x4.Identity, 9, capEnds: false);
+        b.Lathe(Tan, Outlines.Arc(new(0.24f, 0.01f), 0.14f, 190f, 350f, 3), Matrix4x4.Identity, 9, capEnds: false);
+        b.Lathe(Pink, Outlines.Arc(new(0.24f, 0.02f), 0.14f, -30f, 210f, 4), Matrix4x4.Identity, 9, capEnds: false);
         Color[] sprinkles = [Yellow, Sky, White, Lime, Purple, Yellow];
         for (int i = 0; i < sprinkles.Length; i++)
         {
             float a = Radians(60f * i + 15f);
-            var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (0.2f + i % 2 * 0.06f) + new Vector3(0, 0.172f, 0);
+            var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (0.22f + i % 2 * 0.06f) + new Vector3(0, 0.162f, 0);
             b.Rectangle(sprinkles[i], new(0.05f, 0.016f), Matrix4x4.CreateRotationZ(a * 2) * Facing(at, Vector3.UnitY));
         }
     }
@@ -549,10 +549,11 @@ public static class ToyCatalogue
 
     private static void Drum(MeshBuilder b)
     {
-        b.Lathe(Blue, [new(0f, 0f), new(0.33f, 0f), new(0.33f, 0.04f)], Matrix4x4.Identity, 8, capEnds: false);
-        b.Lathe(Yellow, [new(0.34f, 0.04f), new(0.34f, 0.08f)], Matrix4x4.Identity, 8, capEnds: false);
-        b.Lathe(Blue, [new(0.33f, 0.08f), new(0.33f, 0.26f)], Matrix4x4.Identity, 8, capEnds: false);
-        b.Lathe(Yellow, [new(0.34f, 0.26f), new(0.34f, 0.3f)], Matrix4x4.Identity, 8, capEnds: false);
+        // Rims and shell share one radius so the colour bands meet without a seam.
+        b.Lathe(Blue, [new(0f, 0f), new(0.34f, 0f)], Matrix4x4.Identity, 8, capEnds: false);
+        b.Lathe(Yellow, [new(0.34f, 0f), new(0.34f, 0.05f)], Matrix4x4.Identity, 8, capEnds: false);
+        b.Lathe(Blue, [new(0.34f, 0.05f), new(0.34f, 0.25f)], Matrix4x4.Identity, 8, capEnds: false);
+        b.Lathe(Yellow, [new(0.34f, 0.25f), new(0.34f, 0.3f)], Matrix4x4.Identity, 8, capEnds: false);
         b.Lathe(White, [new(0.34f, 0.3f), new(0f, 0.3f)], Matrix4x4.Identity, 8, capEnds: false);
         foreach (float side in Sides)
         {
@@ -639,9 +640,10 @@ public static class ToyCatalogue
     {
         b.Cylinder(Tan, 0.3f, 0.08f, At(0, 0.04f, 0), 8);
         b.Cylinder(DarkBrown, 0.35f, 0.08f, At(0, 0.13f, 0), 8);
-        b.Box(Yellow, new(0.5f, 0.02f, 0.5f), At(0, 0.18f, 0, 0, 45f));
-        b.Lathe(Green, [new(0.37f, 0.18f), new(0.37f, 0.21f)], Matrix4x4.Identity, 8, faceted: true, capEnds: false);
-        var top = new Vector3(0.33f, 0.16f, 0.33f);
+        // Cheese corners and a lettuce frill stick out past the bun, so the burger reads from above.
+        b.Box(Yellow, new(0.56f, 0.02f, 0.56f), At(0, 0.18f, 0, 0, 45f));
+        b.Lathe(Green, [new(0.39f, 0.17f), new(0.39f, 0.21f)], Matrix4x4.Identity, 8, faceted: true, capEnds: false);
+        var top = new Vector3(0.33f, 0.2f, 0.33f);
         b.Lathe(Tan, Outlines.Arc(Vector2.Zero, 1f, 0f, 90f, 3), Matrix4x4.CreateScale(top) * At(0, 0.2f, 0), 8);
         foreach (var dir in (ReadOnlySpan<Vector3>)[new(0.3f, 1f, 0.2f), new(-0.5f, 0.8f, 0.4f), new(0.1f, 0.7f, -0.6f), new(-0.3f, 1f, -0.3f), new(0.6f, 0.7f, -0.1f)])
             b.Disc(Cream, 0.025f, OnSurface(new(0, 0.2f, 0), top, dir), 3);
