@@ -13,9 +13,9 @@ public sealed class LabelLayoutTests : IDisposable
     private Label AddLabel(string text, Vector2 size, Action<Label>? setUp = null)
     {
         var rt = ui.root.CreateChild("label").Place(Anchor.Center, Vector2.Zero, size);
-        var label = rt.gameObject.AddComponent(new Label { text = text, font = FontStyle.Title }) as Label;
-        setUp?.Invoke(label!);
-        return label!;
+        var label = (Label)rt.gameObject.AddComponent(new Label { text = text, font = FontStyle.Title });
+        setUp?.Invoke(label);
+        return label;
     }
 
     private static void AssertFits(TextLayout layout, Vector2 box, string what) =>
@@ -72,9 +72,9 @@ public sealed class LabelLayoutTests : IDisposable
     public void BestFitPicksTheSameSizeOnEveryFrameSize(int width, int height)
     {
         using var other = new UiFixture(width, height);
-        var label = other.root.CreateChild("l").Place(Anchor.Center, Vector2.Zero, new(600, 200)).gameObject
-            .AddComponent(new Label { text = LongText, font = FontStyle.Title, bestFit = true, minFontSize = 20, maxFontSize = 96 }) as Label;
-        Assert.Equal(AddLabel(LongText, new(600, 200), l => (l.bestFit, l.minFontSize, l.maxFontSize) = (true, 20, 96)).drawnFontSize, label!.drawnFontSize);
+        var label = (Label)other.root.CreateChild("l").Place(Anchor.Center, Vector2.Zero, new(600, 200)).gameObject
+            .AddComponent(new Label { text = LongText, font = FontStyle.Title, bestFit = true, minFontSize = 20, maxFontSize = 96 });
+        Assert.Equal(AddLabel(LongText, new(600, 200), l => (l.bestFit, l.minFontSize, l.maxFontSize) = (true, 20, 96)).drawnFontSize, label.drawnFontSize);
     }
 
     [Fact]

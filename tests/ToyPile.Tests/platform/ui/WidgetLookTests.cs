@@ -14,8 +14,8 @@ public sealed class WidgetLookTests : IDisposable
     private (Button button, Label label) ButtonWithLabel()
     {
         var (button, _) = ui.AddButton("play", buttonCenter);
-        var label = button.rectTransform.CreateChild("label").Stretch().gameObject.AddComponent(new Label { text = "Play", color = Color.white }) as Label;
-        return (button, label!);
+        var label = (Label)button.rectTransform.CreateChild("label").Stretch().gameObject.AddComponent(new Label { text = "Play", color = Color.white });
+        return (button, label);
     }
 
     [Fact]
@@ -162,6 +162,24 @@ public sealed class WidgetLookTests : IDisposable
         image.fillAmount = given;
         Assert.Equal(kept, image.fillAmount);
         Assert.Equal(float.IsNaN(given), ui.scene.log.Lines.Any(l => l.Contains("not a number")));
+    }
+
+    [Fact]
+    public void FillTweenRunsTheBarToItsEndAndStopsWithTheImage()
+    {
+        var bar = (Image)ui.root.CreateChild("bar").gameObject.AddComponent(new Image { fillAmount = 0 });
+        var tween = bar.FillTo(0.8f, 0.5f);
+
+        ui.host.RunFor(0.25f);
+        Assert.InRange(bar.fillAmount, 0.1f, 0.79f);
+        ui.host.RunFor(0.25f);
+        Assert.Equal(0.8f, bar.fillAmount, 5);
+        Assert.False(tween.isActive);
+
+        var again = bar.FillTo(0, 0.5f);
+        Scene.Destroy(bar.gameObject);
+        ui.host.Step(2);
+        Assert.False(again.isActive);
     }
 
     [Fact]
