@@ -167,7 +167,12 @@ public abstract class Tween : IYieldInstruction
 
     bool IYieldInstruction.keepWaiting => isActive && !completionFired;
 
-    public override string ToString() => $"{GetType().Name.Split('`')[0]} of {target ?? "nothing"}";
+    public override string ToString() => target switch
+    {
+        null => GetType().Name,
+        Transform t => $"Tween of '{t.gameObject.name}'",
+        _ => $"Tween of '{target}'",
+    };
 
     /// <summary>Moves the tween to <paramref name="to"/> seconds on its own timeline and writes the value there.
     /// A silent move writes values but runs no handlers (a sequence rewinding for its next loop).</summary>
@@ -220,7 +225,7 @@ public abstract class Tween : IYieldInstruction
 
     private protected virtual void EndChildren(bool kill) { }
 
-    private protected void Log(string message) => runner.scene.log.Line($"Tween ({this}): {message}");
+    private protected void Log(string message) => runner.scene.log.Line($"{this}: {message}");
 
     private void Begin()
     {

@@ -101,6 +101,22 @@ public sealed class TransformTweenTests : IDisposable
         Assert.True(lows.Max() > 0.5f);
     }
 
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(10, -2f)]
+    [InlineData(10, float.NaN)]
+    public void BadPunchSettingsAreLoggedAndThePunchStillComesBack(int vibrato, float elasticity)
+    {
+        var linesBefore = host.scene.log.Lines.Count;
+        var moved = false;
+        box.PunchPosition(new Vector3(0, 1, 0), 0.5f, vibrato, elasticity).OnUpdate(() => moved |= box.localPosition.Y != 2);
+        host.Step(30);
+
+        Assert.True(host.scene.log.Lines.Count > linesBefore);
+        Assert.True(moved);
+        Assert.Equal(new Vector3(1, 2, 3), box.localPosition);
+    }
+
     [Fact]
     public void KillByTargetFindsTheTransformAndItsObjectInsideSequencesToo()
     {
