@@ -63,7 +63,7 @@ internal sealed class LitShader : IDisposable
             float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * specularStrength * step(0.0, facing);
             // A touch brighter facing up than down, like light bouncing off the floor and sky.
             vec3 ambient = ambientColor * (0.9 + 0.1 * n.y);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse * 0.72) + lightColor * highlight;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse * 0.68) + lightColor * highlight;
             finalColor = vec4(lit, base.a);
         }
         """;
@@ -88,15 +88,21 @@ internal sealed class LitShader : IDisposable
 
     public Shader shader { get; }
 
+    private float sceneSpecular;
+
     public void SetLight(SceneLighting light, Vector3 eye)
     {
+        sceneSpecular = light.specular;
         var direction = light.direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.direction) : -Vector3.UnitY;
         Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, Rgb(light.color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientColorLoc, Rgb(light.ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, specularLoc, light.specular, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Before each draw: the scene's highlight as strong as the material takes it.</summary>
+    public void SetMaterial(Material material) =>
+        Raylib.SetShaderValue(shader, specularLoc, sceneSpecular * Math.Clamp(material.specular, 0f, 1f), ShaderUniformDataType.Float);
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 

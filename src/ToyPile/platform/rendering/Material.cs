@@ -12,6 +12,8 @@ public sealed class Material
     public string name = "material";
     public Color color = Color.white;
     public Texture? texture;
+    /// <summary>How much of the scene's highlight the surface shows: 1 for glossy toys, 0 for a matte floor.</summary>
+    public float specular = 1f;
 
     public override string ToString() => name;
 }

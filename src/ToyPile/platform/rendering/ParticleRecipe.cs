@@ -47,7 +47,7 @@ internal sealed record ParticleRecipe(
     /// <summary>Twinkles that come and go around a point, on and on when looped: a hint marker.</summary>
     private static readonly ParticleRecipe Sparkles = new(
         count: 10, duration: 1f, emitTime: 1f, spawnRadius: 0.45f, life: new(0.5f, 0.9f), speed: new(0.1f, 0.4f),
-        upward: 1f, gravity: 0f, drag: 1f, size: new(0.25f, 0.42f), aspect: 1f, spin: 60f, flutter: false,
+        upward: 1f, gravity: 0f, drag: 1f, size: new(0.4f, 0.65f), aspect: 1f, spin: 60f, flutter: false,
         palette: Palette("#FFFFFF", "#FFF3B0", "#FFC83D"));
 
     /// <summary>Paper squares thrown up high that spread, flutter and drift down: the win.</summary>

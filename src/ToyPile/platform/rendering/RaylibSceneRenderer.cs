@@ -12,6 +12,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly RaylibMeshes meshes = new();
     private readonly RaylibTextures textures = new();
@@ -79,11 +83,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Blend colour as usual but keep the picture opaque: alpha left below 1 at a soft edge would
+        // let the bars' colour show through as a dark fringe once the view is laid into the window.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         quads.DrawSprites(queue.flatSprites);
         quads.DrawShadows(queue.shadows);
         quads.DrawSprites(queue.facingSprites);
         quads.DrawParticles(queue.effects, camera.transform);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
@@ -99,6 +107,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = batch.material.color.ToRaylib();
         albedo.Texture = textures.Get(batch.material.texture ?? white);
+        lit.SetMaterial(batch.material);
         Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), material, instanceBuffer, count);
     }
 

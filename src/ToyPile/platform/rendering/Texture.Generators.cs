@@ -48,7 +48,7 @@ public sealed partial class Texture
     /// <summary>A white disc with a crisp rim.</summary>
     public static Texture Disc(int size, string name = "disc")
     {
-        var t = new Texture(name, size, size);
+        var t = Clear(size, name);
         var centre = new Vector2(size * 0.5f);
         var r = size * 0.47f;
         t.PaintShape(Color.white, Vector2.Zero, new Vector2(size), p => Vector2.DistanceSquared(p, centre) <= r * r);
@@ -58,7 +58,7 @@ public sealed partial class Texture
     /// <summary>A white star with <paramref name="points"/> tips; the inner corners sit at <paramref name="innerRatio"/> of the radius.</summary>
     public static Texture Star(int size, int points = 5, float innerRatio = 0.48f, string name = "star")
     {
-        var t = new Texture(name, size, size);
+        var t = Clear(size, name);
         var centre = new Vector2(size * 0.5f);
         var outline = new Vector2[Math.Max(3, points) * 2];
         for (var i = 0; i < outline.Length; i++)
@@ -88,6 +88,11 @@ public sealed partial class Texture
         }
         return t;
     }
+
+    /// <summary>
+    /// Transparent white: filtering then blends a shape's edge toward white, not toward a dark fringe.
+    /// </summary>
+    private static Texture Clear(int size, string name) => Solid(size, size, Color.white.WithAlpha(0f), name);
 
     /// <summary>
     /// Lays round dots over the picture on a staggered grid, every other row shifted by half a step;
