@@ -100,12 +100,14 @@ public sealed class SharedHelperTests : IDisposable
     [Fact]
     public void ShuffleKeepsTheElements()
     {
-        CsCheck.Gen.Int.Array[0, 40].Sample(arr =>
+        var source = new Random(5);
+        for (var length = 0; length < 40; length++)
         {
+            var arr = Enumerable.Range(0, length).Select(_ => source.Next(-5, 5)).ToArray();
             var copy = (int[])arr.Clone();
-            new GameRandom(arr.Length).Shuffle(copy);
+            new GameRandom(length).Shuffle(copy);
             Assert.Equal(arr.Order(), copy.Order());
-        });
+        }
     }
 
     private sealed class CountingObserver : Observer

@@ -204,7 +204,6 @@ public sealed partial class Scene : IDisposable
                 destroyQueue.Add(c);
                 break;
         }
-        if (!IsInFrame) RemoveDestroyed();
 
         static void MarkTree(GameObject go)
         {

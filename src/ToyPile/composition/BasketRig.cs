@@ -1,0 +1,117 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>
+/// The basket at the bottom edge of the play area: its gate with open and close animations, its own
+/// trigger, the catching zone in front of it, the shield that keeps a raining pile out, and its effects.
+/// </summary>
+internal static class BasketRig
+{
+    public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2);
+
+    private const float RestAngle = 155f;
+    private const float RaisedAngle = 95f;
+
+    public static Parts Build(Scene scene, Camera camera)
+    {
+        var marker = scene.CreateObject("BasketPosition");
+        marker.transform.position = new Vector3(0, 0, GameScene.BasketZ);
+
+        var go = scene.CreateObject("Basket");
+        go.transform.position = new Vector3(0, 0, GameScene.BasketZ);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0, 1.1f, 0.2f);
+        trigger.size = new Vector3(2.4f, 1.6f, 1.3f);
+
+        var gate = Gate(scene, go.transform);
+        var controller = new BasketController
+        {
+            skeleton = gate,
+            basketPosition = marker.transform,
+            cam = camera,
+            effect = Effect(scene, go.transform, "MatchEffect", ParticleKind.Stars, new Vector3(0, 1.6f, 0.2f), 1f),
+            effectReject = Effect(scene, go.transform, "RejectEffect", ParticleKind.Sparkles, new Vector3(0, 1.4f, 0.2f), 0.8f),
+        };
+        go.AddComponent(controller);
+
+        var zone = scene.CreateObject("CatchZone");
+        zone.tag = Tags.basketbound;
+        zone.transform.position = new Vector3(0, 1.5f, GameScene.BasketZ + 1.7f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.isTrigger = true;
+        zoneBox.size = new Vector3(2.6f, 3f, 1.1f);
+
+        var shield = scene.CreateObject("ShieldBasket");
+        shield.transform.position = new Vector3(0, 2.3f, GameScene.BasketZ + 0.2f);
+        var lid = shield.AddComponent<BoxCollider>();
+        lid.size = new Vector3(3f, 0.2f, 2.4f);
+
+        var win1 = Effect(scene, null, "WinEffectLeft", ParticleKind.Confetti, new Vector3(-2.5f, 3f, -1f), 2f);
+        var win2 = Effect(scene, null, "WinEffectRight", ParticleKind.Confetti, new Vector3(2.5f, 3f, -1f), 2f);
+        win1.gameObject.SetActive(false);
+        win2.gameObject.SetActive(false);
+        return new Parts(controller, shield, win1, win2);
+    }
+
+    /// <summary>A chunky open box with two lid flaps that swing up while a pair is taken.</summary>
+    private static GateAnimator Gate(Scene scene, Transform basket)
+    {
+        var body = scene.CreateObject("Gate", basket);
+        body.AddComponent<MeshFilter>().mesh = BasketMesh();
+        body.AddComponent<MeshRenderer>().material = new Material { name = "basket", color = Color.white };
+
+        foreach (var (name, x) in new[] { ("FlapLeft", -0.62f), ("FlapRight", 0.62f) })
+        {
+            var hinge = scene.CreateObject(name, body.transform);
+            hinge.transform.localPosition = new Vector3(x * 2f, 1.05f, 0.2f);
+            var flap = scene.CreateObject(name + "Board", hinge.transform);
+            flap.transform.localPosition = new Vector3(-x, 0, 0);
+            flap.AddComponent<MeshFilter>().mesh = new MeshBuilder()
+                .BevelBox(Palette.BasketRim, new Vector3(1.22f, 0.1f, 1.3f), 0.04f, Matrix4x4.Identity).Build(name);
+            flap.AddComponent<MeshRenderer>().material = new Material { name = "flap", color = Color.white };
+        }
+
+        var animator = body.AddComponent<GateAnimator>();
+        // At rest the flaps lie folded out over the rim, leaving the mouth free; taking a pair swings them up.
+        animator.AddClip("open", Swing(RestAngle, RaisedAngle, 0.18f));
+        animator.AddClip("close", Swing(RaisedAngle, RestAngle, 0.3f));
+        animator.SetAnimation(0, "close", false);
+        return animator;
+    }
+
+    private static AnimationClip Swing(float fromDegrees, float toDegrees, float seconds)
+    {
+        static Quaternion About(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        return new AnimationClip()
+            .AddRotation("FlapLeft", true, new Keyframe<Quaternion>(0, About(fromDegrees)), new Keyframe<Quaternion>(seconds, About(toDegrees)))
+            .AddRotation("FlapRight", true, new Keyframe<Quaternion>(0, About(-fromDegrees)), new Keyframe<Quaternion>(seconds, About(-toDegrees)));
+    }
+
+    private static Mesh BasketMesh()
+    {
+        var b = new MeshBuilder();
+        var wall = Palette.Basket;
+        b.BevelBox(wall * 0.85f, new Vector3(2.5f, 0.15f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(0, 0.08f, 0.2f));
+        b.BevelBox(wall, new Vector3(2.5f, 1f, 0.15f), 0.05f, Matrix4x4.CreateTranslation(0, 0.5f, -0.45f));
+        b.BevelBox(wall, new Vector3(2.5f, 0.7f, 0.15f), 0.05f, Matrix4x4.CreateTranslation(0, 0.35f, 0.85f));
+        b.BevelBox(wall * 0.92f, new Vector3(0.15f, 1f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(-1.2f, 0.5f, 0.2f));
+        b.BevelBox(wall * 0.92f, new Vector3(0.15f, 1f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(1.2f, 0.5f, 0.2f));
+        b.BevelBox(Palette.BasketRim, new Vector3(2.7f, 0.12f, 0.22f), 0.05f, Matrix4x4.CreateTranslation(0, 1.02f, -0.45f));
+        return b.Build("basket");
+    }
+
+    private static ParticleEffect Effect(Scene scene, Transform? parent, string name, ParticleKind kind, Vector3 at, float size)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.transform.localPosition = at;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.kind = kind;
+        fx.size = size;
+        return fx;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>The floor of the play area (tagged "plane", fitted to the screen at start) and its picture.</summary>
+internal static class Floor
+{
+    public const float Size = 10f;
+
+    public static (GameObject plane, GameObject picture) Build(Scene scene)
+    {
+        var plane = scene.CreateObject("Plane");
+        plane.tag = Tags.plane;
+        plane.transform.position = new Vector3(0, 0, -2f);
+        var collider = plane.AddComponent<BoxCollider>();
+        collider.center = new Vector3(0, -0.5f, 0);
+        // Wider than the picture, so a toy never drops off an edge the walls leave open.
+        collider.size = new Vector3(Size * 1.6f, 1f, Size * 1.6f);
+        plane.AddComponent<MeshFilter>().mesh = new MeshBuilder()
+            .Box(Palette.FloorDark, new Vector3(Size, 0.2f, Size), Matrix4x4.CreateTranslation(0, -0.1f, 0)).Build("floor");
+        plane.AddComponent<MeshRenderer>().material = new Material { name = "floor", color = Color.white };
+
+        var picture = scene.CreateObject("PlaneSprite", plane.transform);
+        picture.transform.localPosition = new Vector3(0, 0.01f, 0);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.sprite = FloorPicture();
+        sprite.size = new Vector2(Size, Size);
+        return (plane, picture);
+    }
+
+    /// <summary>The calm pastel floor: a soft gradient with a faint dot pattern so motion reads.</summary>
+    private static Texture FloorPicture()
+    {
+        const int w = 128, h = 256, spacing = 16, radius = 2;
+        var tex = new Texture("floor", w, h);
+        var dot = Palette.FloorDark * 0.96f;
+        for (var y = 0; y < h; y++)
+        {
+            var row = Color.Lerp(Palette.FloorLight, Palette.FloorDark, y / (float)(h - 1));
+            for (var x = 0; x < w; x++)
+            {
+                // Offset every other row of dots, a quiet pattern that shows motion without drawing the eye.
+                var cx = (x + (y / spacing % 2) * spacing / 2) % spacing - spacing / 2;
+                var cy = y % spacing - spacing / 2;
+                tex.SetPixel(x, y, cx * cx + cy * cy <= radius * radius ? Color.Lerp(row, dot, 0.6f) : row);
+            }
+        }
+        return tex;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>The play state as JSON, written when the program exits, for tests and bug reports.</summary>
+public static class StateDump
+{
+    public static JsonObject Capture(Scene scene)
+    {
+        scene.MakeCurrent();
+        var level = LevelManager.Instance;
+        var goals = GoalManager.Instance;
+        var toys = new JsonArray();
+        var manager = ToysManager.Instance;
+        foreach (var go in ToysManager.listToy)
+        {
+            if (go.destroyed) continue;
+            var toy = go.GetComponent<Toy>();
+            var p = go.transform.position;
+            toys.Add(new JsonObject
+            {
+                ["name"] = go.name,
+                ["mesh"] = toy?.kind?.name,
+                ["meshIndex"] = toy?.kind is { } mesh ? manager.FindIndex(mesh) : -1,
+                ["position"] = new JsonArray(Round(p.X), Round(p.Y), Round(p.Z)),
+            });
+        }
+        var selected = BasketController.Instance.selectedToy;
+        return new JsonObject
+        {
+            ["mode"] = level.modeGameplay.ToString(),
+            ["levelLabel"] = level.levelLabel,
+            ["mapLevel"] = level.mapLevel,
+            ["currentLevel"] = level.currentLevel,
+            ["counter"] = goals.counter,
+            ["isWin"] = goals.isWin,
+            ["frame"] = scene.clock.frameCount,
+            ["toys"] = toys,
+            ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+        };
+
+        static double Round(float v) => Math.Round(v, 3);
+    }
+
+    /// <summary>Writes the dump; a path that cannot be written gets one console line, never a crash at exit.</summary>
+    public static void Write(Scene scene, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, Capture(scene).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            scene.log.Line($"The state could not be written to '{path}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>The four walls at the screen edges and, just inside each, the marker of the play-area bound.</summary>
+internal static class Walls
+{
+    private const float Thickness = 1f;
+    private const float Height = 24f;
+    private const float Length = 48f;
+    private const float MarkerInset = 0.6f;
+
+    /// <summary>Builds the walls; returns the bound markers: smallest x, largest x, smallest z, largest z.</summary>
+    public static Transform[] Build(Scene scene)
+    {
+        var root = scene.CreateObject("Walls");
+        // The camera looks along +z with x to its right: the left edge of the frame is the smallest x.
+        var minX = Wall(scene, root, "WallLeft", new Vector3(0, 0.5f, 0), new Vector3(-1, 0, 0));
+        var maxX = Wall(scene, root, "WallRight", new Vector3(1, 0.5f, 0), new Vector3(1, 0, 0));
+        var maxZ = Wall(scene, root, "WallTop", new Vector3(0.5f, 0, 0), new Vector3(0, 0, 1));
+        var minZ = Wall(scene, root, "WallBottom", new Vector3(0.5f, 1, 0), new Vector3(0, 0, -1));
+        return [minX, maxX, minZ, maxZ];
+    }
+
+    private static Transform Wall(Scene scene, GameObject root, string name, Vector3 viewport, Vector3 outward)
+    {
+        var go = scene.CreateObject(name, root.transform);
+        // Built asleep so the wall places itself by its own screen point when it wakes.
+        go.SetActive(false);
+        var box = go.AddComponent<BoxCollider>();
+        var alongX = outward.Z != 0;
+        box.size = alongX ? new Vector3(Length, Height, Thickness) : new Vector3(Thickness, Height, Length);
+        // The wall's inner face stands on the edge line, so toys stop where the frame ends.
+        box.center = outward * (Thickness / 2) + new Vector3(0, Height / 2 - 1f, 0);
+        go.AddComponent<WallBound>().screenPosition = viewport;
+
+        var marker = scene.CreateObject(name + "Bound", go.transform);
+        marker.transform.localPosition = -outward * MarkerInset;
+        go.SetActive(true);
+        return marker.transform;
+    }
+}

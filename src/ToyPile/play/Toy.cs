@@ -1,0 +1,165 @@
+using System.Numerics;
+using ToyPile.Assists;
+using ToyPile.Core;
+using ToyPile.Platform;
+using ToyPile.Screens;
+
+namespace ToyPile.Play;
+
+/// <summary>
+/// A toy of the pile: picked up by the pointer, carried over the play area and thrown; sent flying into
+/// the basket when it reaches the catching zone; put back when it leaves the play area.
+/// </summary>
+public sealed class Toy : Component
+{
+    public Rigidbody? rb;
+    public MeshCollider? meshCollider;
+    public MeshRenderer? mesh;
+    public Camera? camera;
+
+    public bool allowToDrag;
+    public GameObject? hintEffect;
+    public Vector3 screenPoint;
+    public Vector3 offset;
+    public Vector3 scanPos;
+    public Vector3 startMousePosition;
+    public Vector3 lastPosition;
+    public float startMouseTime;
+    public float endVelocityScale = 0.3f;
+    public float maxVelocitySpeed = 8f;
+    public float timeToTop = 0.4f;
+    public float yPosition = 2f;
+    public ToysManager? toysManager;
+    public float nextTimeCheckPosition = 1f;
+
+    private Tween? rise;
+
+    /// <summary>The mesh that tells this kind of toy apart in matching.</summary>
+    public Mesh? kind => meshCollider?.sharedMesh;
+
+    protected internal override void OnEnable()
+    {
+        hintEffect = null;
+        toysManager ??= ToysManager.Instance;
+    }
+
+    protected internal override void Update()
+    {
+        if (time.time < nextTimeCheckPosition) return;
+        if (!IsInArea())
+        {
+            if (rb != null) rb.velocity = Vector3.Zero;
+            transform.position = toysManager!.RandomSpawnPosition() + new Vector3(0, 5, 0);
+        }
+        nextTimeCheckPosition = time.time + 2f;
+    }
+
+    protected internal override void OnPointerDown(PointerEvent e)
+    {
+        if (TutorialController.Instance.isHandShowing) return;
+        allowToDrag = true;
+        if (!IsOverlapUI()) SelectObject(e.position);
+    }
+
+    protected internal override void OnPointerHeld(PointerEvent e)
+    {
+        if (!IsOverlapUI() && allowToDrag) MoveObject(e.position);
+    }
+
+    protected internal override void OnPointerUp(PointerEvent e) => FreeObject();
+
+    public void SelectObject(Vector2 pointer)
+    {
+        if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+        LevelManager.Instance.CheckShield();
+        if (hintEffect != null) HintController.Instance.HideHint(this);
+
+        startMouseTime = time.time;
+        startMousePosition = scanPos = lastPosition = transform.position;
+        var cam = Cam();
+        screenPoint = cam.WorldToScreenPoint(scanPos);
+        offset = scanPos - cam.ScreenToWorldPoint(new Vector3(pointer, screenPoint.Z));
+
+        if (rb != null) rb.useGravity = false;
+        rise?.Kill();
+        rise = transform.MoveYTo(yPosition, timeToTop);
+        SoundManager.Instance.PlaySound(3);
+    }
+
+    public void MoveObject(Vector2 pointer)
+    {
+        if (rb != null)
+        {
+            rb.useGravity = false;
+            rb.velocity = Vector3.Zero;
+        }
+        var here = transform.position;
+        if (Vector3.Distance(here, lastPosition) > 0.01f)
+        {
+            startMouseTime = time.time;
+            startMousePosition = here;
+        }
+        lastPosition = here;
+
+        var target = Cam().ScreenToWorldPoint(new Vector3(pointer, screenPoint.Z)) + offset;
+        transform.position = new Vector3(target.X, here.Y, target.Z);
+    }
+
+    public void FreeObject()
+    {
+        if (rb == null) return;
+        rb.isKinematic = false;
+        rb.useGravity = true;
+        // A released toy falls or flies on its own; a rise still running would hold it in the air.
+        rise?.Kill();
+        rise = null;
+        if (!allowToDrag || IsOverlapUI()) return;
+
+        var d = transform.position - startMousePosition;
+        var elapsed = time.time - startMouseTime;
+        var distance = d.Length();
+        // A release in the same instant as the last measured move, or with no move at all, has no direction to throw in.
+        if (distance < 1e-5f || elapsed <= 0f)
+        {
+            rb.velocity = Vector3.Zero;
+            return;
+        }
+        var handSpeed = distance / elapsed;
+        rb.velocity = d / distance * MathF.Min(handSpeed * endVelocityScale, maxVelocitySpeed);
+    }
+
+    public bool IsInArea()
+    {
+        var (minX, maxX, minZ, maxZ) = toysManager!.GetBounds();
+        var p = transform.position;
+        var floorY = toysManager.plane?.transform.position.Y ?? 0f;
+        return p.X >= minX - 0.5f && p.X <= maxX + 0.5f && p.Z >= minZ - 0.5f && p.Z <= maxZ + 0.5f && p.Y > floorY - 1f;
+    }
+
+    public bool IsOverlapUI() => PopupController.Instance.IsShowing() || LevelInfo.Instance.IsShowing();
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag(Tags.basketbound)) return;
+        var tutorial = TutorialController.Instance;
+        if (tutorial.currentToy == this) tutorial.CompleteStep();
+        allowToDrag = false;
+        rise?.Kill();
+        rise = null;
+
+        var basket = BasketController.Instance.transform.position;
+        var c = kind?.Bounds.center.Y ?? 0f;
+        transform.MoveTo(new Vector3(basket.X, c + 1f, basket.Z + 0.2f), 0.3f);
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (rb == null || rb.collisionDetectionMode == CollisionDetectionMode.Discrete) return;
+        if (collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.CompareTag(Tags.plane))
+            rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
+    }
+
+    protected internal override void OnDestroy() => ToysManager.listToy.Remove(gameObject);
+
+    private Camera Cam() => camera ?? scene.mainCamera ?? throw new InvalidOperationException("no camera to map the pointer with");
+}

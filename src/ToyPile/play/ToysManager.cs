@@ -1,0 +1,200 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Platform;
+
+namespace ToyPile.Play;
+
+/// <summary>
+/// Owns the level tables and the pile: clears the old pile, reads the level's toy count and clock,
+/// hands them to the goals and builds the new pile from the catalogue. Also fits the floor to the
+/// screen, gives spawn points, the play-area bounds and the shuffle of the whole pile.
+/// </summary>
+public sealed class ToysManager : SceneSingleton<ToysManager>
+{
+    private static readonly PerScene<List<GameObject>> pile = new();
+
+    /// <summary>Every toy of the current pile.</summary>
+    public static List<GameObject> listToy => pile.Current;
+
+    // Level tables as text; remote configuration may replace three of them before they are first read.
+    public string mode1TotalStr = "";
+    public string mode2TotalStr = "";
+    public string mode2TimeStr = "";
+    public string mode3TotalStr = "";
+    public string mode3TimeStr = "";
+
+    private int[]? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
+
+    public GameObject? objToy;
+    public Mesh[] listMesh = [];
+    public MaterialConfig[] materialConfigs = [];
+    /// <summary>Markers of the play-area bounds: smallest x, largest x, smallest z, largest z.</summary>
+    public Transform[] listBound = [];
+    public GameObject? plane;
+    public GameObject? planeSprite;
+    public GameObject? bottomBar;
+    public Camera? _camera;
+
+    private MaterialConfig? fallbackMaterial;
+
+    public int[] mode1Total => _mode1Total ??= ParseTable(mode1TotalStr, nameof(mode1Total), LevelTableSet.BuiltIn.mode1TotalStr);
+    public int[] mode2Total => _mode2Total ??= ParseTable(mode2TotalStr, nameof(mode2Total), LevelTableSet.BuiltIn.mode2TotalStr);
+    public int[] mode2Time => _mode2Time ??= ParseTable(mode2TimeStr, nameof(mode2Time), LevelTableSet.BuiltIn.mode2TimeStr);
+    public int[] mode3Total => _mode3Total ??= ParseTable(mode3TotalStr, nameof(mode3Total), LevelTableSet.BuiltIn.mode3TotalStr);
+    public int[] mode3Time => _mode3Time ??= ParseTable(mode3TimeStr, nameof(mode3Time), LevelTableSet.BuiltIn.mode3TimeStr);
+
+    public void UpdateConfigTotalMode1(string text) { if (!string.IsNullOrEmpty(text)) mode1TotalStr = text; }
+    public void UpdateConfigTotalMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TotalStr = text; }
+    public void UpdateConfigTimeMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TimeStr = text; }
+
+    private int[] ParseTable(string text, string table, string builtIn)
+    {
+        if (LevelTableText.TryParse(text, out var entries, out var problem)) return entries;
+        scene.log.Line($"Level tables: {table} falls back to the built-in table because {problem}.");
+        LevelTableText.TryParse(builtIn, out entries, out _);
+        return entries!;
+    }
+
+    protected internal override void Start() => FitFloor();
+
+    /// <summary>Places and scales the floor from the camera and the screen's shape.</summary>
+    private void FitFloor()
+    {
+        planeSprite?.SetActive(false);
+        if (plane == null || _camera == null) return;
+        var p = plane.transform.position;
+        plane.transform.position = new Vector3(_camera.transform.position.X, p.Y, p.Z + 2f);
+        // The tangent takes the field of view's degree number as radians; the floor's size was tuned on that.
+        var k = 2.1f * MathF.Tan(_camera.fieldOfView * 0.5f);
+        var w = scene.screen.width;
+        var h = Math.Max(1, scene.screen.height);
+        var s = plane.transform.localScale;
+        plane.transform.localScale = new Vector3(k * w / h * -0.12f * 1.1f, s.Y, k * -0.12f);
+        if (bottomBar != null)
+        {
+            var b = bottomBar.transform.localScale;
+            bottomBar.transform.localScale = new Vector3(plane.transform.localScale.X * 0.4f, b.Y, b.Z);
+        }
+    }
+
+    public void SetupMapData() => SetupMapData(LevelManager.Instance.levelLabel);
+
+    public void SetupMapData(int level)
+    {
+        var goals = GoalManager.Instance;
+        var mode = LevelManager.Instance.modeGameplay;
+        var i = Math.Clamp(level, 1, LevelTableText.LevelCount) - 1;
+
+        planeSprite?.SetActive(true);
+        ResetListToy();
+        goals.startCount = 0;
+        goals.SetGoalTextColor(Color.yellow);
+
+        int setCount;
+        switch (mode)
+        {
+            case ModeGameplay.mode3:
+                goals.counter = mode3Time[i];
+                setCount = mode3Total[i] / 2;
+                break;
+            case ModeGameplay.mode1:
+                goals.counter = -1;
+                setCount = mode1Total[i] / 2;
+                break;
+            default:
+                goals.counter = mode2Time[i];
+                var preview = GoalPreviewController.Instance;
+                preview.ResetListTarget();
+                goals.goalCount = preview.listMeshGoalMissing.Count;
+                var parts = new Mesh?[preview.listMeshGoalMissing.Count];
+                for (var p = 0; p < parts.Length; p++) parts[p] = preview.listMeshGoalMissing[p].mesh;
+                if (objToy != null) _ = new Pooler(objToy, parts);
+                setCount = Math.Max(0, mode2Total[i] - parts.Length);
+                break;
+        }
+
+        SpawnListToys(setCount, mode != ModeGameplay.mode2);
+        goals.SetupLevelGoal(level);
+        goals.startCounter = goals.counter;
+    }
+
+    public void SpawnListToys(int total, bool isDuplicate)
+    {
+        if (objToy == null || listMesh.Length == 0 || total <= 0) return;
+        var shuffled = (Mesh[])listMesh.Clone();
+        scene.random.Fork().Shuffle(shuffled);
+        var n = shuffled.Length;
+
+        for (var set = 0; set < total / n; set++) SetStep(n);
+        if (total % n > 0) SetStep(total % n);
+
+        void SetStep(int k)
+        {
+            var meshes = shuffled[..k];
+            _ = new Pooler(objToy!, meshes);
+            if (isDuplicate) _ = new Pooler(objToy!, meshes);
+        }
+    }
+
+    public Vector3 RandomSpawnPosition()
+    {
+        var r = scene.random;
+        return new Vector3(r.Range(-2.51f, 2.51f), r.Range(0.51f, 2.01f), r.Range(-3.51f, 1.81f));
+    }
+
+    /// <summary>(smallest x, largest x, smallest z, largest z) from the bound markers, read now.</summary>
+    public (float minX, float maxX, float minZ, float maxZ) GetBounds() =>
+        listBound.Length < 4
+            ? (-5f, 5f, -8f, 8f)
+            : (listBound[0].position.X, listBound[1].position.X, listBound[2].position.Z, listBound[3].position.Z);
+
+    public void OnShuffleAllObject()
+    {
+        foreach (var toy in listToy)
+            toy.transform.SetPositionAndRotation(RandomSpawnPosition(), Rotation.Random(scene.random));
+    }
+
+    public int FindIndex(Mesh mesh)
+    {
+        var i = Array.IndexOf(listMesh, mesh);
+        return i < 0 ? 0 : i;
+    }
+
+    public MaterialConfig? FindMaterial(int index)
+    {
+        foreach (var config in materialConfigs)
+            if (config.IsCorrect(index)) return config;
+        return null;
+    }
+
+    /// <summary>
+    /// The range that holds the index, or the built-in one (plain white, natural size) with one console
+    /// line, so a gap in the ranges costs a toy its tint rather than the level.
+    /// </summary>
+    public MaterialConfig FindMaterialOrDefault(int index)
+    {
+        var found = FindMaterial(index);
+        if (found != null) return found;
+        if (fallbackMaterial == null)
+        {
+            scene.log.Line($"Toy materials: no range holds mesh index {index}; such toys use the built-in material.");
+            fallbackMaterial = new MaterialConfig { startIndex = int.MinValue, endIndex = int.MaxValue, material = new Material { name = "toy-fallback" } };
+        }
+        return fallbackMaterial;
+    }
+
+    public void ResetListToy()
+    {
+        foreach (var toy in listToy.ToArray()) Scene.Destroy(toy);
+    }
+
+    public void Show()
+    {
+        if (_camera != null) _camera.cullingMask |= 1 << Layers.Toy;
+    }
+
+    public void Hide()
+    {
+        if (_camera != null) _camera.cullingMask &= ~(1 << Layers.Toy);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Platform;
+
+namespace ToyPile.Play;
+
+/// <summary>A wall that stands where an edge of the screen meets the ground and pushes toys back toward the middle.</summary>
+public sealed class WallBound : Component
+{
+    /// <summary>The wall's point of the screen, x and y from 0 to 1 across the frame.</summary>
+    public Vector3 screenPosition;
+    public ToysManager? toysManager;
+
+    protected internal override void OnEnable()
+    {
+        toysManager ??= ToysManager.Instance;
+        SetBoundPosition();
+    }
+
+    public void SetBoundPosition()
+    {
+        var cam = scene.mainCamera;
+        if (cam == null) return;
+        var ray = cam.ViewportPointToRay(screenPosition);
+        // The ground plane through the origin; a ray parallel to it or pointing away leaves the wall where it is.
+        if (ray.direction.Y >= -1e-6f) return;
+        var distance = -ray.origin.Y / ray.direction.Y;
+        if (distance < 0) return;
+        var hit = ray.GetPoint(distance);
+        transform.position = new Vector3(hit.X, transform.position.Y, hit.Z);
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.GetComponent<Toy>() is not { } toy) return;
+        var floor = toysManager?.plane?.transform.position ?? Vector3.Zero;
+        var p = toy.transform.position;
+        var d = new Vector3(floor.X, p.Y, floor.Z) - p;
+        toy.allowToDrag = false;
+        if (toy.rb == null) return;
+        toy.rb.velocity = d.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(d) * Const.wallbackVelocity;
+        toy.rb.useGravity = true;
+    }
+}

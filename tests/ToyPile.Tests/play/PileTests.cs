@@ -1,0 +1,86 @@
+using ToyPile.Core;
+using ToyPile.Play;
+
+namespace ToyPile.Tests.Play;
+
+public sealed class PileTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void OddTotalLosesItsLastToy()
+    {
+        game.SetTotals(ModeGameplay.mode1, 9);
+        game.StartAndSettle(ModeGameplay.mode1);
+        Assert.Equal(8, game.pile.Count);
+        Assert.All(game.pile.GroupBy(t => game.ToyOf(t).kind), g => Assert.Equal(2, g.Count()));
+    }
+
+    [Fact]
+    public void MorePairsThanMeshesStillGivesEveryMeshAnEvenCount()
+    {
+        var n = game.toys.listMesh.Length;
+        game.SetTotals(ModeGameplay.mode3, 2 * (n + 3));
+        game.StartAndSettle(ModeGameplay.mode3);
+
+        var counts = game.pile.GroupBy(t => game.ToyOf(t).kind).Select(g => g.Count()).ToList();
+        Assert.Equal(2 * (n + 3), game.pile.Count);
+        Assert.Equal(n, counts.Count);
+        Assert.All(counts, c => Assert.Equal(0, c % 2));
+        Assert.Equal(3, counts.Count(c => c == 4));
+    }
+
+    [Fact]
+    public void MissingPartsModeGetsOneToyPerMissingPart()
+    {
+        game.SetTotals(ModeGameplay.mode2, 12);
+        game.StartAndSettle(ModeGameplay.mode2);
+
+        var parts = GoalPreviewController.Instance.listMeshGoalMissing.Select(p => p.mesh).ToHashSet();
+        Assert.Equal(3, parts.Count);
+        Assert.Equal(12, game.pile.Count);
+        Assert.Equal(3, game.pile.Count(t => parts.Contains(game.ToyOf(t).kind)));
+        Assert.Equal(3, GoalManager.Instance.goalCount);
+    }
+
+    [Fact]
+    public void PileRainsInOneToyPerConstructorPerFrame()
+    {
+        game.SetTotals(ModeGameplay.mode1, 40);
+        game.Start(ModeGameplay.mode1);
+        Assert.Equal(2, game.pile.Count);
+        game.host.Step(19);
+        Assert.Equal(40, game.pile.Count);
+        Assert.Equal(40, GoalManager.Instance.startCount);
+    }
+
+    [Fact]
+    public void NewLevelWhileTheOldPileIsStillRainingIn()
+    {
+        game.SetTotals(ModeGameplay.mode1, 40);
+        game.Start(ModeGameplay.mode1);
+        game.host.Step(5);
+        var oldToys = game.pile.ToList();
+
+        LevelManager.Instance.ReloadLevel();
+        game.host.RunFor(2f);
+
+        Assert.All(oldToys, t => Assert.True(t.destroyed));
+        // The old constructors go on building their remaining toys, which join the new pile.
+        Assert.Equal(40 + (40 - 12), game.pile.Count);
+        Assert.All(game.pile, t => Assert.False(t.destroyed));
+    }
+
+    [Fact]
+    public void StrayToyReturnsWithinTwoSeconds()
+    {
+        game.SetTotals(ModeGameplay.mode1, 4);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        game.host.Activate();
+        toy.transform.position = new System.Numerics.Vector3(40, 1, 0);
+        game.host.RunFor(2f);
+        Assert.True(toy.IsInArea(), $"toy still at {toy.transform.position}");
+    }
+}

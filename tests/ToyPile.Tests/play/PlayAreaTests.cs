@@ -1,0 +1,82 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Tests.Play;
+
+public sealed class PlayAreaTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 9, 16)]
+    [InlineData(1080, 2340, 6, 13)]
+    [InlineData(540, 960, 9, 16)]
+    public void AspectRatioIsTheSmallestWholeShape(int w, int h, float aw, float ah) =>
+        Assert.Equal(new Vector2(aw, ah), SetupGame.GetAspectRatio(w, h));
+
+    [Fact]
+    public void AnAwkwardWindowShapeStillGivesAnAnswer()
+    {
+        var r = SetupGame.GetAspectRatio(541, 967);
+        Assert.True(r.X > 0 && r.Y > 0);
+        Assert.Equal(541f / 967f, r.X / r.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 918, 1632)]
+    [InlineData(1440, 2560, 1224, 2176)]
+    public void RenderResolutionIsEightyFivePercentOfTheScreen(int w, int h, int rw, int rh)
+    {
+        using var host = new HeadlessHost(screen: new ScreenInfo(w, h));
+        host.scene.CreateObject("setup").AddComponent<SetupGame>();
+        host.Step();
+        Assert.Equal(new ScreenInfo(rw, rh), host.scene.renderResolution);
+    }
+
+    [Fact]
+    public void WallStaysPutWhenItsRayMissesTheGround()
+    {
+        using var host = new HeadlessHost();
+        var cam = host.scene.CreateObject("cam");
+        cam.tag = Camera.MainCameraTag;
+        cam.transform.position = new Vector3(0, 10, 0);
+        cam.AddComponent<Camera>().LookAt(new Vector3(0, 10, 5));
+        var wall = host.scene.CreateObject("wall");
+        wall.transform.position = new Vector3(7, 1, 7);
+        wall.SetActive(false);
+        wall.AddComponent<WallBound>().screenPosition = new Vector3(0.5f, 0.2f, 0);
+        wall.SetActive(true);
+        Assert.Equal(new Vector3(7, 1, 7), wall.transform.position);
+    }
+
+    [Fact]
+    public void FloorIsFittedToTheFieldOfViewAndTheScreen()
+    {
+        using var game = new PlayFixture();
+        var scale = game.toys.plane!.transform.localScale;
+        Assert.Equal(0.999f, scale.X, 2);
+        Assert.Equal(1.614f, scale.Z, 2);
+    }
+
+    [Fact]
+    public void ToyCarriedAgainstAWallDropsOutOfTheHandAndSlidesBack()
+    {
+        using var game = new PlayFixture();
+        game.SetTotals(ModeGameplay.mode1, 2);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        var (_, maxX, _, _) = game.toys.GetBounds();
+        game.host.PointerPressAt(toy.transform.position);
+        game.host.RunFor(0.5f);
+        var at = toy.transform.position;
+        for (var i = 1; i <= 60 && toy.allowToDrag; i++)
+        {
+            game.host.PointerMoveTo(new Vector3(at.X + (maxX + 2 - at.X) * i / 60f, 0, at.Z));
+            game.host.Step();
+        }
+        Assert.False(toy.allowToDrag);
+        game.host.PointerRelease();
+        game.host.Step();
+        Assert.True(toy.rb!.velocity.X < 0, $"velocity {toy.rb.velocity}");
+    }
+}

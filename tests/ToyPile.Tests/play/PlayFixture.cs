@@ -1,0 +1,71 @@
+using System.Numerics;
+using ToyPile.Composition;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Tests.Play;
+
+/// <summary>The whole game scene in the headless host, with a fixed seed, waiting for a level to be started.</summary>
+public sealed class PlayFixture : IDisposable
+{
+    public readonly HeadlessHost host;
+    private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
+
+    public PlayFixture(int seed = 3)
+    {
+        host = new HeadlessHost(seed);
+        GameScene.Build(host.scene, catalogue.Value);
+        host.Step();
+    }
+
+    public Scene scene => host.scene;
+    public ToysManager toys => ToysManager.Instance;
+    public List<GameObject> pile => ToysManager.listToy;
+
+    /// <summary>Replaces the level table of a mode with one whose every entry is the given value.</summary>
+    public void SetTotals(ModeGameplay mode, int total)
+    {
+        var text = string.Join(",", Enumerable.Repeat(total, 100));
+        switch (mode)
+        {
+            case ModeGameplay.mode1: toys.mode1TotalStr = text; break;
+            case ModeGameplay.mode2: toys.mode2TotalStr = text; break;
+            default: toys.mode3TotalStr = text; break;
+        }
+    }
+
+    public void Start(ModeGameplay mode, int level = -1)
+    {
+        host.Activate();
+        LevelManager.Instance.StartMode(mode, level);
+        GoalManager.Instance.OnCloseTipPopup();
+    }
+
+    /// <summary>Starts a level and lets the pile rain in and settle.</summary>
+    public void StartAndSettle(ModeGameplay mode, int level = -1)
+    {
+        Start(mode, level);
+        host.RunFor(4f);
+    }
+
+    public Toy ToyOf(GameObject go) => go.GetComponent<Toy>()!;
+
+    public (Toy a, Toy b) SomePair()
+    {
+        var group = pile.Select(ToyOf).GroupBy(t => t.kind).First(g => g.Count() >= 2);
+        return (group.First(), group.Skip(1).First());
+    }
+
+    public Vector3 CatchZone => scene.Find("CatchZone")!.transform.position;
+
+    /// <summary>Puts a toy into the catching zone, as a carried toy would enter it.</summary>
+    public void DropIntoCatchZone(Toy toy)
+    {
+        host.Activate();
+        toy.rb!.useGravity = false;
+        toy.transform.position = CatchZone;
+    }
+
+    public void Dispose() => host.Dispose();
+}
