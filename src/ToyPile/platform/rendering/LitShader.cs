@@ -18,10 +18,12 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 viewPos;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragHalfway;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -30,7 +32,9 @@ internal sealed class LitShader : IDisposable
             // inverse transpose without inverting a matrix per vertex.
             vec3 inverseScale2 = 1.0 / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = normalize(m * (vertexNormal * inverseScale2));
-            fragPosition = world.xyz;
+            // The highlight's halfway vector changes slowly across a toy: worked out per vertex, it
+            // spares the software renderer two normalisations per pixel.
+            fragHalfway = normalize(normalize(viewPos - world.xyz) - lightDirection);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * world;
@@ -39,28 +43,29 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragHalfway;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float specularStrength;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDirection;
             // Wrapped diffuse: the shadow side of a toy stays round instead of going flat.
-            float facing = dot(n, toLight);
+            float facing = dot(n, -lightDirection);
             float diffuse = max((facing + 0.3) / 1.3, 0.0);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * specularStrength * step(0.0, facing);
+            // A tight highlight, the 48th power by squaring.
+            float s = max(dot(n, fragHalfway), 0.0);
+            float s4 = (s * s) * (s * s);
+            float s16 = (s4 * s4) * (s4 * s4);
+            float highlight = s16 * s16 * s16 * specularStrength * step(0.0, facing);
             // A touch brighter facing up than down, like light bouncing off the floor and sky.
             vec3 ambient = ambientColor * (0.9 + 0.1 * n.y);
             vec3 lit = base.rgb * (ambient + lightColor * diffuse * 0.68) + lightColor * highlight;
