@@ -22,6 +22,12 @@ internal static class Floor
             .Box(Palette.FloorDark, new Vector3(Size, 0.2f, Size), Matrix4x4.CreateTranslation(0, -0.1f, 0)).Build("floor");
         plane.AddComponent<MeshRenderer>().material = new Material { name = "floor", color = Color.white };
 
+        // Ground around the fitted floor, so the edges of a wide or tall window never show the void.
+        var ground = scene.CreateObject("Ground");
+        ground.AddComponent<MeshFilter>().mesh = new MeshBuilder()
+            .Box(Palette.FloorDark, new Vector3(40f, 0.2f, 40f), Matrix4x4.CreateTranslation(0, -0.12f, 0)).Build("ground");
+        ground.AddComponent<MeshRenderer>().material = new Material { name = "ground", color = Color.white };
+
         var picture = scene.CreateObject("PlaneSprite", plane.transform);
         picture.transform.localPosition = new Vector3(0, 0.01f, 0);
         var sprite = picture.AddComponent<SpriteRenderer>();

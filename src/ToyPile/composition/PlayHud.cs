@@ -26,18 +26,20 @@ internal static class PlayHud
     private static void TopBar(RectTransform canvas, GoalManager goals)
     {
         var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, 40), new Vector2(1000, 250));
+        // A coloured bar, so the goal line's yellow reads as well as the white level number.
         var panel = bar.gameObject.AddComponent<Panel>();
+        panel.color = Palette.TitleBand;
         panel.raycastTarget = false;
 
-        goals.txtLevel = Text(bar, "Level", Anchor.TopLeft, new Vector2(48, 30), new Vector2(420, 80), 64, FontStyle.Title, TextAlign.MiddleLeft, Palette.TitleBand);
+        goals.txtLevel = Text(bar, "Level", Anchor.TopLeft, new Vector2(48, 30), new Vector2(420, 80), 64, FontStyle.Title, TextAlign.MiddleLeft, Color.white);
 
-        var clock = bar.CreateChild("Timer").Place(Anchor.TopRight, new Vector2(-40, 30), new Vector2(300, 80));
-        var icon = clock.CreateChild("ClockIcon").Place(Anchor.Left, Vector2.Zero, new Vector2(72, 72));
+        goals.txtTimer = Text(bar, "Time", Anchor.TopRight, new Vector2(-44, 30), new Vector2(220, 80), 64, FontStyle.Title, TextAlign.MiddleRight, Color.white);
+        // The clock icon sits on the time label, so it hides with it in the untimed mode.
+        var icon = goals.txtTimer.rectTransform.CreateChild("ClockIcon").Place(Anchor.Left, new Vector2(-84, 0), new Vector2(72, 72));
         icon.gameObject.AddComponent<Icon>().kind = IconKind.Clock;
-        goals.txtTimer = Text(clock, "Time", Anchor.Right, Vector2.Zero, new Vector2(210, 80), 64, FontStyle.Title, TextAlign.MiddleRight, Palette.TextDark);
 
         var goalLine = bar.CreateChild("Goal").Place(Anchor.TopLeft, new Vector2(48, 112), new Vector2(904, 64));
-        goals.txtColorGoal = Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(904, 64), 44, FontStyle.Body, TextAlign.MiddleLeft, Palette.TextDark);
+        goals.txtColorGoal = Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(904, 64), 44, FontStyle.Title, TextAlign.MiddleLeft, Color.yellow);
         goals.txtColorGoal.bestFit = true;
         var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Left, Vector2.Zero, new Vector2(60, 60));
         goalIcon.gameObject.AddComponent<Icon>().kind = IconKind.Star;

@@ -204,6 +204,8 @@ public sealed partial class Scene : IDisposable
                 destroyQueue.Add(c);
                 break;
         }
+        // Between frames (set-up code, tests) there is no frame end to wait for.
+        if (!IsInFrame) RemoveDestroyed();
 
         static void MarkTree(GameObject go)
         {
