@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 
 namespace ToyPile.Platform;
@@ -20,6 +21,8 @@ public static class WindowHost
     public static int Run(WindowOptions options, Action<Scene> build)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
+        var requested = FrameLayout.For(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight))!.Value;
+        Task<LoadedScene> loading;
         using (var display = DisplayProbe.Open())
         {
             if (display == null)
@@ -27,35 +30,51 @@ public static class WindowHost
                 Console.WriteLine(DisplayProbe.NoDisplayMessage);
                 return 3;
             }
+            // The scene needs no window, and building it takes as long as opening one: do both at once.
+            loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight), Title);
+            Raylib.InitWindow(requested.screen.width, requested.screen.height, Title);
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(FrameLayout.MinFrameWidth, FrameLayout.MinFrameHeight);
             Raylib.SetTargetFPS(60);
-            RunScene(options, build, processStart);
+            using var renderer = new RaylibSceneRenderer();
+            renderer.WarmUp(requested.screen);
+            using var ui = new RaylibUiRenderer();
+            using var loaded = Finish(loading);
+            RunFrames(options, loaded, renderer, ui, processStart);
             return 0;
         }
         finally
         {
+            // A build that failed while the window opened has already disposed what it made.
+            if (!loading.IsCompleted) loading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             Raylib.CloseWindow();
         }
     }
 
-    private static void RunScene(WindowOptions options, Action<Scene> build, DateTime processStart)
+    private static LoadedScene Finish(Task<LoadedScene> loading)
     {
-        var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
-        using var scene = new Scene(options.seed, layout.screen);
-        using var audio = new RaylibAudioOutput(line => scene.log.Line(line));
-        scene.audio = audio;
-        scene.MakeCurrent();
-        build(scene);
+        try
+        {
+            var loaded = loading.GetAwaiter().GetResult();
+            loaded.scene.MakeCurrent();
+            return loaded;
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+            throw;
+        }
+    }
 
-        using var renderer = new RaylibSceneRenderer();
-        using var ui = new RaylibUiRenderer();
+    private static void RunFrames(WindowOptions options, LoadedScene loaded, RaylibSceneRenderer renderer, RaylibUiRenderer ui, DateTime processStart)
+    {
+        var scene = loaded.scene;
+        var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
         var ticker = new FrameTicker();
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
@@ -80,7 +99,7 @@ public static class WindowHost
                     if (frames > 1) stats.Add(now - frameStart);
                     scene.RunFrame(ticker.Next(frames == 0 ? 1.0 / 60 : now - frameStart));
                     frameStart = now;
-                    audio.Update();
+                    loaded.audio.Update();
                 }
 
                 var last = closing || frames + 1 == options.frames;
@@ -114,4 +133,37 @@ public static class WindowHost
     }
 
     private static FrameLayout? CurrentLayout() => FrameLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The scene with its sound, built by the game away from the window's thread.</summary>
+    private sealed class LoadedScene(Scene scene, RaylibAudioOutput audio) : IDisposable
+    {
+        public readonly Scene scene = scene;
+        public readonly RaylibAudioOutput audio = audio;
+
+        public static LoadedScene Build(int seed, ScreenInfo screen, Action<Scene> build)
+        {
+            var scene = new Scene(seed, screen);
+            RaylibAudioOutput? audio = null;
+            try
+            {
+                audio = new RaylibAudioOutput(line => scene.log.Line(line));
+                scene.audio = audio;
+                scene.MakeCurrent();
+                build(scene);
+                return new LoadedScene(scene, audio);
+            }
+            catch
+            {
+                audio?.Dispose();
+                scene.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            scene.Dispose();
+            audio.Dispose();
+        }
+    }
 }

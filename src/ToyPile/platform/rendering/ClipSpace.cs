@@ -10,13 +10,17 @@ namespace ToyPile.Platform;
 /// </summary>
 internal static class ClipSpace
 {
-    public static Matrix4x4 OpenGlProjection(Camera camera)
+    public static Matrix4x4 OpenGlProjection(Camera camera) =>
+        OpenGlProjection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
+
+    /// <summary>A vertical field of view in degrees, width over height, and the clip distances.</summary>
+    public static Matrix4x4 OpenGlProjection(float fieldOfView, float aspect, float near, float far)
     {
-        var f = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
-        var n = camera.nearClipPlane;
-        var r = camera.farClipPlane;
+        var f = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var n = near;
+        var r = far;
         return new Matrix4x4(
-            f / camera.aspect, 0, 0, 0,
+            f / aspect, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (r + n) / (r - n), 1,
             0, 0, -2f * r * n / (r - n), 0);

@@ -48,10 +48,9 @@ internal sealed class RaylibQuads
         Rlgl.SetTexture(0);
     }
 
-    public void DrawParticles(List<ParticleEffect> effects, Transform view)
+    /// <summary>Each particle as a quad turned to the camera, whose right and up are given.</summary>
+    public void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up)
     {
-        var right = view.right;
-        var up = view.up;
         foreach (var effect in effects)
         {
             Use(TextureFor(effect.kind));

@@ -25,7 +25,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private readonly Texture white = Texture.Solid(1, 1, Color.white, "white");
     private Raylib_cs.Material material;
-    private RenderTexture2D view;
+    private RenderTexture2D target;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
 
     public RaylibSceneRenderer()
@@ -45,7 +45,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         cameras.RemoveAll(c => !c.enabled);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
 
-        Raylib.BeginTextureMode(view);
+        Raylib.BeginTextureMode(target);
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -62,23 +62,53 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void DrawView(FrameLayout layout)
     {
         var size = layout.drawnSize;
-        var source = new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height);
-        var target = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(view.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>
+    /// Draws a throwaway triangle and shadow with every pipeline the scene uses, while the scene is still
+    /// being built: the software renderer compiles its shader code on first use, which would otherwise
+    /// hold up the first frame by a good part of a second.
+    /// </summary>
+    public void WarmUp(ScreenInfo size)
+    {
+        EnsureView(size);
+        var triangle = new Mesh("warm-up", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            [Color.white, Color.white, Color.white], [0, 2, 1]);
+        var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
+        batch.instances.Add(Matrix4x4.Identity);
+        var eye = new Vector3(0, 5, -1);
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, Vector3.Zero, Vector3.UnitY);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
+            [batch], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
+        Raylib.EndTextureMode();
     }
 
     private void DrawCamera(Scene scene, Camera camera)
     {
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        var t = camera.transform;
+        DrawPass(scene.lighting, t.position, camera.ViewMatrix, ClipSpace.OpenGlProjection(camera),
+            queue.batches, queue.flatSprites, queue.shadows, queue.facingSprites, queue.effects, t.right, t.up);
+    }
+
+    private void DrawPass(SceneLighting lighting, Vector3 eye, Matrix4x4 view, Matrix4x4 projection, List<MeshBatch> batches,
+        List<SpriteQuad> flatSprites, List<BlobShadow> shadows, List<SpriteQuad> facingSprites, List<ParticleEffect> effects,
+        Vector3 right, Vector3 up)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         // Our camera math replaces the library's: matrices go over transposed, as it reads columns.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(ClipSpace.OpenGlProjection(camera)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         // Our world is left-handed, so faces wound counter-clockwise seen from outside turn up
         // clockwise on screen: keep those and drop the other side.
         Rlgl.SetCullFace(CullFaceFront);
-        lit.SetLight(scene.lighting, camera.transform.position);
-        foreach (var batch in queue.batches) DrawBatch(batch);
+        lit.SetLight(lighting, eye);
+        foreach (var batch in batches) DrawBatch(batch);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
@@ -87,10 +117,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // let the bars' colour show through as a dark fringe once the view is laid into the window.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        quads.DrawSprites(queue.flatSprites);
-        quads.DrawShadows(queue.shadows);
-        quads.DrawSprites(queue.facingSprites);
-        quads.DrawParticles(queue.effects, camera.transform);
+        quads.DrawSprites(flatSprites);
+        quads.DrawShadows(shadows);
+        quads.DrawSprites(facingSprites);
+        quads.DrawParticles(effects, right, up);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -121,15 +151,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void EnsureView(ScreenInfo size)
     {
-        if (view.Id != 0 && view.Texture.Width == size.width && view.Texture.Height == size.height) return;
-        if (view.Id != 0) Raylib.UnloadRenderTexture(view);
-        view = Raylib.LoadRenderTexture(size.width, size.height);
-        Raylib.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        if (target.Id != 0 && target.Texture.Width == size.width && target.Texture.Height == size.height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(size.width, size.height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
     {
-        if (view.Id != 0) Raylib.UnloadRenderTexture(view);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         unsafe
         {
             // The shader and textures have owners of their own; only the map list belongs to the material.
