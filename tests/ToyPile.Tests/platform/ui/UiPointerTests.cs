@@ -3,11 +3,7 @@ using ToyPile.Platform;
 
 namespace ToyPile.Tests.Platform.Ui;
 
-/// <summary>
-/// Which widget a press reaches, and when a button clicks. The world behind the UI is out of these tests
-/// while the physics layer cannot cast rays yet; they check what the UI answers the pointer router, which is
-/// what keeps a press from the world.
-/// </summary>
+/// <summary>Which widget a press reaches, when a button clicks, and what the world behind the UI still gets.</summary>
 public sealed class UiPointerTests : IDisposable
 {
     private static readonly Vector2 buttonCenter = new(540, 960);
@@ -25,6 +21,29 @@ public sealed class UiPointerTests : IDisposable
         Assert.True(ui.ui.PointerDown(Over), "a press over the button must be taken from the world");
         ui.ui.PointerUp(Over);
         Assert.False(ui.ui.PointerDown(Beside), "a press beside the button must go on to the world");
+    }
+
+    [Fact]
+    public void ButtonOverAWorldObjectKeepsThePressFromItAndAPressBesideGoesToTheWorld()
+    {
+        var eye = ui.scene.CreateObject("camera");
+        eye.tag = Camera.MainCameraTag;
+        eye.transform.position = new Vector3(0, 14.5f, -3f);
+        eye.AddComponent<Camera>().LookAt(new Vector3(0, 0, -0.5f));
+        var floor = ui.scene.CreateObject("floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+        var world = floor.AddComponent<PointerProbe>();
+        var (_, clicks) = ui.AddButton("play", buttonCenter);
+        ui.host.Step();
+
+        ui.Tap(Over);
+        Assert.Equal(1, clicks());
+        Assert.Empty(world.calls);
+
+        ui.Tap(Beside);
+        Assert.Equal(1, clicks());
+        Assert.Equal(["down", "up"], world.calls);
     }
 
     public static TheoryData<string, Vector2[], int> Releases => new()
