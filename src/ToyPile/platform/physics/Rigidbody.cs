@@ -39,10 +39,23 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A kinematic body moves only as it is told (velocity or transform writes) and pushes dynamic bodies aside.</summary>
+    /// <summary>
+    /// A kinematic body goes only where the game puts it. Becoming kinematic drops the speed the body had,
+    /// so a toy caught in mid-fall stays in its slot instead of drifting on through the floor.
+    /// </summary>
     public bool isKinematic
     {
         get => isKinematicValue;
-        set { isKinematicValue = value; settingsVersion++; }
+        set
+        {
+            if (value && !isKinematicValue)
+            {
+                velocity = Vector3.Zero;
+                angularVelocity = Vector3.Zero;
+            }
+            isKinematicValue = value;
+            settingsVersion++;
+        }
     }
 
     public CollisionDetectionMode collisionDetectionMode
