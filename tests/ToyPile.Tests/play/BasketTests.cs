@@ -38,6 +38,22 @@ public sealed class BasketTests : IDisposable
     }
 
     [Fact]
+    public void ToyThatArrivesFallingStaysInItsSlot()
+    {
+        game.SetTotals(ModeGameplay.mode1, 4);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        game.DropIntoCatchZone(toy);
+        // Released on the way in: gravity comes back while the flight and the slot move still run.
+        toy.rb!.useGravity = true;
+        WaitUntilWaiting(toy);
+        var slot = toy.transform.position;
+        game.host.RunFor(3f);
+        Assert.True(Vector3.Distance(slot, toy.transform.position) < 0.01f, $"drifted from {slot} to {toy.transform.position}");
+        Assert.Same(toy, basket.selectedToy);
+    }
+
+    [Fact]
     public void LastPairWinsAndAdvancesTheStoredLevel()
     {
         game.SetTotals(ModeGameplay.mode1, 2);
