@@ -5,7 +5,8 @@ namespace ToyPile.Platform;
 /// A material is shared by reference; every renderer that points at it changes when it changes, and
 /// renderers sharing one material (and one mesh) are drawn together in one call.
 /// A texture is laid over the mesh from above: its top edge on the mesh's far (+z) side, its left
-/// edge on the mesh's −x side, stretched across the mesh's bounds.
+/// edge on the mesh's −x side, stretched across the mesh's bounds. Meshes are drawn opaque: the
+/// colour's alpha is not used (sprites and particles are the see-through things).
 /// </summary>
 public sealed class Material
 {

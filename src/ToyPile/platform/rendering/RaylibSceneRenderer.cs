@@ -50,7 +50,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (i == 0) Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+            if (i == 0) Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
             else ClearDepthOnly();
             queue.Gather(scene, camera);
             DrawCamera(scene, camera);
@@ -135,7 +135,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
 
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo.Color = batch.material.color.ToRaylib();
+        // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
+        albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
         albedo.Texture = textures.Get(batch.material.texture ?? white);
         lit.SetMaterial(batch.material);
         Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), material, instanceBuffer, count);

@@ -125,6 +125,31 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Single(queue.facingSprites);
     }
 
+    [Fact]
+    public void ABodyIsDrawnWhereItsInterpolatedPoseIsWithTheObjectsScale()
+    {
+        using var fast = new HeadlessHost(screen: new ScreenInfo(540, 960), ticksPerFrame: 5);
+        var eye = fast.scene.CreateObject("camera");
+        eye.transform.position = new Vector3(0, 14.5f, -3f);
+        var view = eye.AddComponent<Camera>();
+        view.LookAt(new Vector3(0, 0, -0.5f));
+        var toy = fast.scene.CreateObject("falling toy");
+        toy.transform.position = new Vector3(0, 5, 0);
+        toy.transform.localScale = new Vector3(2, 2, 2);
+        toy.AddComponent<MeshFilter>().mesh = cube;
+        toy.AddComponent<MeshRenderer>().material = paint;
+        toy.AddComponent<BoxCollider>();
+        var body = toy.AddComponent<Rigidbody>();
+        fast.Step(40);
+
+        queue.Gather(fast.scene, view);
+
+        var drawn = Assert.Single(Assert.Single(queue.batches).instances);
+        Assert.NotEqual(toy.transform.position.Y, body.drawPosition.Y);
+        Assert.Equal(body.drawPosition, drawn.Translation);
+        Assert.Equal(2f, new Vector3(drawn.M11, drawn.M12, drawn.M13).Length(), 1e-4f);
+    }
+
     private MeshRenderer Place(string name, Vector3 position)
     {
         var go = host.scene.CreateObject(name);
