@@ -47,6 +47,8 @@ static (double fall, double rest, List<(Mesh mesh, Vector3 p, Quaternion q)> spa
     var fall = Time(host, 180);
     host.Step(420);
     var rest = Time(host, 600);
+    var awake = ToysManager.listToy.Count(t => t.GetComponent<Rigidbody>() is { isSleeping: false });
+    Console.WriteLine($"{n,4} | toys still awake after 10 s: {awake}");
     return (fall, rest, spawn);
 }
 
@@ -61,10 +63,12 @@ static (double fall, double rest) MeasureBare(List<(Mesh mesh, Vector3 p, Quater
 {
     using var world = new World { SolveMode = SolveMode.Deterministic };
     Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(4);
-    var floor = world.CreateRigidBody();
-    floor.AddShape(new BoxShape(10, 1, 16));
-    floor.Position = new JVector(0, -0.5f, 0);
-    floor.MotionType = MotionType.Static;
+    // The same floor and walls as the game's play area, so both piles are held alike.
+    Static(world, new BoxShape(16, 1, 25.8f), new JVector(0, -0.5f, 0));
+    Static(world, new BoxShape(1, 24, 48), new JVector(-5.28f, 11, -0.5f));
+    Static(world, new BoxShape(1, 24, 48), new JVector(5.28f, 11, -0.5f));
+    Static(world, new BoxShape(48, 24, 1), new JVector(0, 11, 9.57f));
+    Static(world, new BoxShape(48, 24, 1), new JVector(0, 11, -8.84f));
     var hulls = catalogue.ToDictionary(m => m, m => new PointCloudShape(ShapeHelper.SampleHull(m.vertices.Select(v => (JVector)v).ToList(), 3)));
     foreach (var (mesh, p, q) in spawn)
     {
@@ -80,6 +84,14 @@ static (double fall, double rest) MeasureBare(List<(Mesh mesh, Vector3 p, Quater
     sw.Restart();
     for (var i = 0; i < 600; i++) world.Step(1f / 60, true);
     return (fall, sw.Elapsed.TotalMicroseconds / 600);
+}
+
+static void Static(World world, BoxShape shape, JVector at)
+{
+    var body = world.CreateRigidBody();
+    body.AddShape(shape);
+    body.Position = at;
+    body.MotionType = MotionType.Static;
 }
 
 static void MeasureBuild(int n, IReadOnlyList<Mesh> catalogue)

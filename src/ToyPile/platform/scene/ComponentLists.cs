@@ -57,8 +57,7 @@ internal sealed class ComponentLists
         {
             var c = list[i];
             if (!c.started || !c.isActiveAndEnabled) continue;
-            if (scene.rethrowErrors) call(c);
-            else scene.Guard(() => call(c), c);
+            scene.Guard(call, c, c);
         }
     }
 

@@ -106,7 +106,7 @@ public sealed partial class Scene : IDisposable
         {
             clock.Advance(ticks);
             PointerRouter.Route(this);
-            Guard(dispatcher.Drain);
+            Guard(static d => d.Drain(), dispatcher, "posted work");
             components.StartPending(this);
             physics.Advance(clock.deltaTime);
             components.UpdateAll(this);
@@ -130,9 +130,21 @@ public sealed partial class Scene : IDisposable
         try { action(); }
         catch (Exception e) when (!rethrowErrors)
         {
-            log.Line($"Error in {where ?? action.Method.Name}: {e.GetType().Name}: {e.Message}");
+            LogFault(e, where ?? action.Method.Name);
         }
     }
+
+    /// <summary>The same rule for the per-frame paths: with a static lambda and its state nothing is allocated.</summary>
+    internal void Guard<TState>(Action<TState> action, TState state, object where)
+    {
+        try { action(state); }
+        catch (Exception e) when (!rethrowErrors)
+        {
+            LogFault(e, where);
+        }
+    }
+
+    internal void LogFault(Exception e, object where) => log.Line($"Error in {where}: {e.GetType().Name}: {e.Message}");
 
     // ---- lifecycle bookkeeping, called by objects and components ----
 

@@ -47,8 +47,13 @@ internal sealed class RoutineRunner(Scene scene)
         {
             if (r.owner.destroyed || r.stack.Count == 0) { r.Finish(); return; }
             var top = r.stack.Peek();
-            bool moved = false;
-            scene.Guard(() => moved = top.MoveNext(), r.owner);
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e) when (!scene.rethrowErrors)
+            {
+                scene.LogFault(e, r.owner);
+                moved = false;
+            }
             if (!moved)
             {
                 r.stack.Pop();
