@@ -1,0 +1,119 @@
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+using ToyPile.Services;
+
+namespace ToyPile.Tests.Play;
+
+public sealed class LevelFlowTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+    public void Dispose() => game.Dispose();
+
+    private LevelManager level => LevelManager.Instance;
+    private List<(string name, string parameter, string value)> events => AnalyticsEventManager.Instance.sent;
+
+    [Theory]
+    [InlineData(ModeGameplay.mode1, 1, 2)]
+    [InlineData(ModeGameplay.mode2, 57, 58)]
+    [InlineData(ModeGameplay.mode3, 100, 1)]
+    public void WinningTheProgressLevelStoresTheNextOne(ModeGameplay mode, int stored, int expected)
+    {
+        Store(mode, stored);
+        game.Start(mode);
+        level.NextLevelData();
+        Assert.Equal(expected, Stored(mode));
+        Assert.Equal(expected, level.levelLabel);
+    }
+
+    [Fact]
+    public void WinningAnEarlierLevelLeavesTheProgressAndNextPlaysTheProgressLevel()
+    {
+        GameData.levelMode1 = 9;
+        game.Start(ModeGameplay.mode1, level: 4);
+        Assert.Equal(4, level.mapLevel);
+        GoalManager.Instance.DisplayWinPopup();
+        Assert.Equal(9, GameData.levelMode1);
+        level.NextLevel();
+        Assert.Equal(9, level.mapLevel);
+    }
+
+    [Fact]
+    public void EarlySetUpsLogOneStartThreeSecondsLaterWithTheCurrentLevel()
+    {
+        game.Start(ModeGameplay.mode1, level: 2);
+        game.host.Step(10);
+        level.SetupMapLevel(5);
+        game.host.RunFor(2.5f);
+        Assert.DoesNotContain(events, e => e.name == "level_start_mode1");
+        game.host.RunFor(1f);
+        Assert.Equal([("level_start_mode1", "level_name", "5")], events);
+    }
+
+    [Fact]
+    public void ReplayLogsReplayThenStartWithTheSameLevel()
+    {
+        game.host.RunFor(3.2f);
+        game.Start(ModeGameplay.mode2, level: 7);
+        events.Clear();
+        level.ReloadLevel();
+        Assert.Equal([("level_replay_mode2", "level_name", "7"), ("level_start_mode2", "level_name", "7")], events);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(100, 19)]
+    public void StageFollowsTheProgressLevel(int label, int stage)
+    {
+        level.levelLabel = label;
+        Assert.Equal(stage, level.CurrentState());
+    }
+
+    [Fact]
+    public void RewardButtonShowsForEightSecondsAfterAMinuteAndNeverOverTheHomeScreen()
+    {
+        var button = game.scene.CreateObject("Reward");
+        button.SetActive(false);
+        var home = game.scene.CreateObject("Home");
+        level.rewardButton = button;
+        level.homeController = home;
+        game.host.RunFor(70f);
+        Assert.False(button.activeSelf);
+
+        home.SetActive(false);
+        game.host.Step();
+        Assert.True(button.activeSelf);
+        game.host.RunFor(8.05f);
+        Assert.False(button.activeSelf);
+    }
+
+    [Fact]
+    public void ShieldGoesWithTheFirstPickAndComesBackWithTheNextLevel()
+    {
+        game.Start(ModeGameplay.mode1);
+        Assert.True(level.shieldBasket!.activeSelf);
+        level.CheckShield();
+        Assert.False(level.shieldBasket.activeSelf);
+        level.NextLevel();
+        Assert.True(level.shieldBasket.activeSelf);
+    }
+
+    private static void Store(ModeGameplay mode, int value)
+    {
+        switch (mode)
+        {
+            case ModeGameplay.mode1: GameData.levelMode1 = value; break;
+            case ModeGameplay.mode2: GameData.levelMode2 = value; break;
+            default: GameData.levelMode3 = value; break;
+        }
+    }
+
+    private static int Stored(ModeGameplay mode) => mode switch
+    {
+        ModeGameplay.mode1 => GameData.levelMode1,
+        ModeGameplay.mode2 => GameData.levelMode2,
+        _ => GameData.levelMode3,
+    };
+}
