@@ -13,7 +13,7 @@ public sealed class ParticleEffect : Component
     public ParticleKind kind = ParticleKind.Burst;
     /// <summary>Particle colours; the kind's own palette when empty.</summary>
     public Color[]? colors;
-    /// <summary>Scales the particles, their spread and their speed together.</summary>
+    /// <summary>Scales the particles and the area they start from; how far they fly is the kind's own.</summary>
     public float size = 1f;
     /// <summary>How many particles one round emits; the kind's own number when 0.</summary>
     public int count;
@@ -108,7 +108,7 @@ public sealed class ParticleEffect : Component
         return new Particle
         {
             position = origin + offset * scale,
-            velocity = direction * rng.Range(recipe.speed.X, recipe.speed.Y) * scale,
+            velocity = direction * rng.Range(recipe.speed.X, recipe.speed.Y),
             life = rng.Range(recipe.life.X, recipe.life.Y),
             baseSize = baseSize,
             baseColor = palette[rng.Next(palette.Length)],
@@ -122,7 +122,7 @@ public sealed class ParticleEffect : Component
     private void Age(ParticleRecipe recipe, float dt)
     {
         if (dt <= 0f) return;
-        var gravity = recipe.gravity * MathF.Max(size, 0f);
+        var gravity = recipe.gravity;
         var damping = MathF.Exp(-recipe.drag * dt);
         for (var i = live.Count - 1; i >= 0; i--)
         {

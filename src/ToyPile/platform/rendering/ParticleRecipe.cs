@@ -50,10 +50,13 @@ internal sealed record ParticleRecipe(
         upward: 1f, gravity: 0f, drag: 1f, size: new(0.4f, 0.65f), aspect: 1f, spin: 60f, flutter: false,
         palette: Palette("#FFFFFF", "#FFF3B0", "#FFC83D"));
 
-    /// <summary>Paper squares thrown up high that spread, flutter and drift down: the win.</summary>
+    /// <summary>
+    /// Paper squares thrown up toward the camera that spread a few units, then flutter down slowly:
+    /// the drag keeps them in the frame for the seconds a win lasts.
+    /// </summary>
     private static readonly ParticleRecipe Confetti = new(
-        count: 90, duration: 3.2f, emitTime: 0.25f, spawnRadius: 0.4f, life: new(2.2f, 3.2f), speed: new(6f, 11f),
-        upward: 0.55f, gravity: -7f, drag: 1.4f, size: new(0.22f, 0.32f), aspect: 0.6f, spin: 300f, flutter: true,
+        count: 90, duration: 3.6f, emitTime: 0.25f, spawnRadius: 0.4f, life: new(2.4f, 3.4f), speed: new(6f, 10f),
+        upward: 0.9f, gravity: -6f, drag: 2.4f, size: new(0.22f, 0.32f), aspect: 0.6f, spin: 300f, flutter: true,
         palette: Palette("#FF5A5F", "#FFB400", "#2ECC71", "#4FC3F7", "#6C5CE7", "#FF7AC6", "#FFC83D"));
 
     private static Color[] Palette(params string[] hex) => [.. hex.Select(Color.FromHex)];

@@ -39,7 +39,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void Render(Scene scene)
     {
         var size = scene.renderResolution;
-        EnsureView(size);
+        EnsureTarget(size);
         cameras.Clear();
         scene.FindObjectsOfType(cameras);
         cameras.RemoveAll(c => !c.enabled);
@@ -70,11 +70,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>
     /// Draws a throwaway triangle and shadow with every pipeline the scene uses, while the scene is still
     /// being built: the software renderer compiles its shader code on first use, which would otherwise
-    /// hold up the first frame by a good part of a second.
+    /// hold up the first frame by a fifth of a second.
     /// </summary>
     public void WarmUp(ScreenInfo size)
     {
-        EnsureView(size);
+        EnsureTarget(size);
         var triangle = new Mesh("warm-up", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [Color.white, Color.white, Color.white], [0, 2, 1]);
         var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
@@ -150,7 +150,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void EnsureView(ScreenInfo size)
+    private void EnsureTarget(ScreenInfo size)
     {
         if (target.Id != 0 && target.Texture.Width == size.width && target.Texture.Height == size.height) return;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
