@@ -30,9 +30,9 @@ public static class WindowHost
                 Console.WriteLine(DisplayProbe.NoDisplayMessage);
                 return 3;
             }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // The scene needs no window, and building it takes as long as opening one: do both at once.
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(requested.screen.width, requested.screen.height, Title);
         }
