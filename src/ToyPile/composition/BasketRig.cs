@@ -25,8 +25,9 @@ internal static class BasketRig
         go.transform.position = new Vector3(0, 0, GameScene.BasketZ);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.center = new Vector3(0, 1.1f, 0.2f);
-        trigger.size = new Vector3(2.4f, 1.6f, 1.3f);
+        // Above the height of a toy lying on the floor: only toys flying in are taken, not ones pushed along the ground.
+        trigger.center = new Vector3(0, 1.35f, 0.2f);
+        trigger.size = new Vector3(2.4f, 1.1f, 1.3f);
 
         var gate = Gate(scene, go.transform);
         var controller = new BasketController
@@ -41,15 +42,17 @@ internal static class BasketRig
 
         var zone = scene.CreateObject("CatchZone");
         zone.tag = Tags.basketbound;
-        zone.transform.position = new Vector3(0, 1.5f, GameScene.BasketZ + 1.7f);
+        // Held toys ride at height 2; the zone starts above a toy lying on the floor, so only carried or thrown toys are caught.
+        zone.transform.position = new Vector3(0, 2.2f, GameScene.BasketZ + 1.7f);
         var zoneBox = zone.AddComponent<BoxCollider>();
         zoneBox.isTrigger = true;
-        zoneBox.size = new Vector3(2.6f, 3f, 1.1f);
+        zoneBox.size = new Vector3(2.6f, 2f, 1.1f);
 
+        // While a new pile rains in, a box over the basket and its catching zone keeps scattering toys out of both.
         var shield = scene.CreateObject("ShieldBasket");
-        shield.transform.position = new Vector3(0, 2.3f, GameScene.BasketZ + 0.2f);
-        var lid = shield.AddComponent<BoxCollider>();
-        lid.size = new Vector3(3f, 0.2f, 2.4f);
+        shield.transform.position = new Vector3(0, 1.7f, GameScene.BasketZ + 0.8f);
+        var box = shield.AddComponent<BoxCollider>();
+        box.size = new Vector3(3f, 3.4f, 3.2f);
 
         var win1 = Effect(scene, null, "WinEffectLeft", ParticleKind.Confetti, new Vector3(-2.5f, 3f, -1f), 2f);
         var win2 = Effect(scene, null, "WinEffectRight", ParticleKind.Confetti, new Vector3(2.5f, 3f, -1f), 2f);

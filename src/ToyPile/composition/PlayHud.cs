@@ -41,7 +41,7 @@ internal static class PlayHud
         var goalLine = bar.CreateChild("Goal").Place(Anchor.TopLeft, new Vector2(48, 112), new Vector2(904, 64));
         goals.txtColorGoal = Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(904, 64), 44, FontStyle.Title, TextAlign.MiddleLeft, Color.yellow);
         goals.txtColorGoal.bestFit = true;
-        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Left, Vector2.Zero, new Vector2(60, 60));
+        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Right, Vector2.Zero, new Vector2(60, 60));
         goalIcon.gameObject.AddComponent<Icon>().kind = IconKind.Star;
         goals.topTipImage = goalIcon.gameObject.GetComponent<Icon>();
 

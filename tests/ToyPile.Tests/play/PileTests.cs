@@ -72,6 +72,19 @@ public sealed class PileTests : IDisposable
         Assert.All(game.pile, t => Assert.False(t.destroyed));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ARainingPileLeavesTheBasketEmpty(int seed)
+    {
+        using var other = new PlayFixture(seed);
+        other.Start(ModeGameplay.mode3, 60);
+        other.host.RunFor(4f);
+        Assert.Null(BasketController.Instance.selectedToy);
+        Assert.All(other.pile, t => Assert.True(t.transform.position.Z > -5.2f, $"{t.name} at {t.transform.position}"));
+    }
+
     [Fact]
     public void StrayToyReturnsWithinTwoSeconds()
     {

@@ -59,10 +59,11 @@ public sealed class PlayFixture : IDisposable
 
     public Vector3 CatchZone => scene.Find("CatchZone")!.transform.position;
 
-    /// <summary>Puts a toy into the catching zone, as a carried toy would enter it.</summary>
+    /// <summary>Puts a toy into the catching zone, as a carried toy would enter it (its pick lifted the shield).</summary>
     public void DropIntoCatchZone(Toy toy)
     {
         host.Activate();
+        LevelManager.Instance.CheckShield();
         toy.rb!.useGravity = false;
         toy.transform.position = CatchZone;
     }
