@@ -64,7 +64,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var size = layout.drawnSize;
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
+        // The view is opaque: copying it without blending spares reading back all four samples a pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
