@@ -66,7 +66,10 @@ internal static class BasketRig
     {
         var body = scene.CreateObject("Gate", basket);
         body.AddComponent<MeshFilter>().mesh = BasketMesh();
-        body.AddComponent<MeshRenderer>().material = new Material { name = "basket", color = Color.white };
+        // The basket stands on the floor's edge; a blob shadow that size would smudge the play area.
+        var bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.material = new Material { name = "basket", color = Color.white };
+        bodyRenderer.castShadows = false;
 
         foreach (var (name, x) in new[] { ("FlapLeft", -0.62f), ("FlapRight", 0.62f) })
         {
@@ -76,7 +79,9 @@ internal static class BasketRig
             flap.transform.localPosition = new Vector3(-x, 0, 0);
             flap.AddComponent<MeshFilter>().mesh = new MeshBuilder()
                 .BevelBox(Palette.BasketRim, new Vector3(1.22f, 0.1f, 1.3f), 0.04f, Matrix4x4.Identity).Build(name);
-            flap.AddComponent<MeshRenderer>().material = new Material { name = "flap", color = Color.white };
+            var flapRenderer = flap.AddComponent<MeshRenderer>();
+            flapRenderer.material = new Material { name = "flap", color = Color.white };
+            flapRenderer.castShadows = false;
         }
 
         var animator = body.AddComponent<GateAnimator>();

@@ -20,13 +20,13 @@ internal static class Floor
         collider.size = new Vector3(Size * 1.6f, 1f, Size * 1.6f);
         plane.AddComponent<MeshFilter>().mesh = new MeshBuilder()
             .Box(Palette.FloorDark, new Vector3(Size, 0.2f, Size), Matrix4x4.CreateTranslation(0, -0.1f, 0)).Build("floor");
-        plane.AddComponent<MeshRenderer>().material = new Material { name = "floor", color = Color.white };
+        Scenery(plane, "floor");
 
         // Ground around the fitted floor, so the edges of a wide or tall window never show the void.
         var ground = scene.CreateObject("Ground");
         ground.AddComponent<MeshFilter>().mesh = new MeshBuilder()
             .Box(Palette.FloorDark, new Vector3(40f, 0.2f, 40f), Matrix4x4.CreateTranslation(0, -0.12f, 0)).Build("ground");
-        ground.AddComponent<MeshRenderer>().material = new Material { name = "ground", color = Color.white };
+        Scenery(ground, "ground");
 
         var picture = scene.CreateObject("PlaneSprite", plane.transform);
         picture.transform.localPosition = new Vector3(0, 0.01f, 0);
@@ -34,6 +34,14 @@ internal static class Floor
         sprite.sprite = FloorPicture();
         sprite.size = new Vector2(Size, Size);
         return (plane, picture);
+    }
+
+    /// <summary>Matte and shadowless: the floor takes the toys' shadows, it casts none of its own.</summary>
+    private static void Scenery(GameObject go, string name)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.material = new Material { name = name, color = Color.white, specular = 0.1f };
+        renderer.castShadows = false;
     }
 
     /// <summary>The calm pastel floor: a soft gradient with a faint dot pattern so motion reads.</summary>
