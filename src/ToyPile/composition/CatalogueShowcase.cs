@@ -11,9 +11,6 @@ public static class CatalogueShowcase
 {
     private static readonly Vector3 CameraPosition = new(0, 14.5f, -3f);
     private static readonly Vector3 CameraTarget = new(0, 0, -0.5f);
-    private static readonly Color FloorLight = Color.FromHex("#FCEFD9");
-    private static readonly Color FloorDark = Color.FromHex("#F5D9B5");
-    private static readonly Color Walls = Color.FromHex("#2B2140");
 
     private const float FloorWidth = 12f;
     private const float FloorDepth = 19f;
@@ -39,7 +36,7 @@ public static class CatalogueShowcase
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 60f;
-        camera.backgroundColor = Walls;
+        camera.backgroundColor = Palette.Bars;
         camera.LookAt(CameraTarget);
         return camera;
     }
@@ -53,8 +50,8 @@ public static class CatalogueShowcase
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.castShadows = false;
         // One picture pixel per 1/24 unit keeps the dots round on the stretched floor.
-        var picture = Texture.Gradient((int)(FloorWidth * 24), (int)(FloorDepth * 24), FloorLight, FloorDark, "showcase floor")
-            .WithDots(FloorDark.WithAlpha(0.9f), 20f, 2.6f);
+        var picture = Texture.Gradient((int)(FloorWidth * 24), (int)(FloorDepth * 24), Palette.FloorLight, Palette.FloorDark, "showcase floor")
+            .WithDots(Palette.FloorDark.WithAlpha(0.9f), 20f, 2.6f);
         renderer.material = new Material { name = "floor", texture = picture };
         var collider = floor.AddComponent<BoxCollider>();
         collider.center = new Vector3(0, -0.5f, 0);
@@ -67,7 +64,7 @@ public static class CatalogueShowcase
     /// </summary>
     private static void BuildWalls(Scene scene, Camera camera)
     {
-        var material = new Material { name = "wall", color = Walls, specular = 0.4f };
+        var material = new Material { name = "wall", color = Palette.Bars, specular = 0.4f };
         var mesh = new MeshBuilder().BevelBox(Color.white, Vector3.One, 0.12f, Matrix4x4.Identity).Build("showcase wall");
         var topLeft = OnFloor(camera, 0f, 0f);
         var topRight = OnFloor(camera, 1f, 0f);

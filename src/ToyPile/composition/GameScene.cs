@@ -109,22 +109,12 @@ public static class GameScene
     }
 }
 
-/// <summary>The colours of the game's look, in one place.</summary>
+/// <summary>The colours of the play area; the user interface takes its own from <see cref="UiPalette"/>.</summary>
 internal static class Palette
 {
     public static readonly Color FloorLight = Color.FromHex("#FCEFD9");
     public static readonly Color FloorDark = Color.FromHex("#F5D9B5");
     public static readonly Color Bars = Color.FromHex("#2B2140");
-    public static readonly Color Panel = Color.FromHex("#FFFFFF");
-    public static readonly Color TitleBand = Color.FromHex("#6C5CE7");
-    public static readonly Color TextDark = Color.FromHex("#3B2F5C");
-    public static readonly Color Primary = Color.FromHex("#2ECC71");
-    public static readonly Color PrimaryEdge = Color.FromHex("#1E9E55");
-    public static readonly Color Secondary = Color.FromHex("#FFB400");
-    public static readonly Color SecondaryEdge = Color.FromHex("#D18F00");
-    public static readonly Color Coin = Color.FromHex("#FFC83D");
-    public static readonly Color Track = Color.FromHex("#E6E0F5");
-    public static readonly Color Fill = Color.FromHex("#7ED957");
     public static readonly Color Basket = Color.FromHex("#FF7A59");
-    public static readonly Color BasketRim = Color.FromHex("#FFB400");
+    public static readonly Color BasketRim = UiPalette.secondary;
 }

@@ -10,24 +10,19 @@ namespace ToyPile.Composition;
 /// </summary>
 internal static class GoalObjects
 {
-    private static readonly Color Red = Color.FromHex("#FF4D4D");
-    private static readonly Color Blue = Color.FromHex("#3D7BFF");
-    private static readonly Color Yellow = Color.FromHex("#FFC83D");
-    private static readonly Color Grey = Color.FromHex("#C9C4D6");
-    private static readonly Color Dark = Color.FromHex("#3B2F5C");
 
     public static List<MissingGoal> Build(Scene scene, Transform parent, Material material)
     {
         var robot = Model(scene, parent, material, "Robot",
         [
-            ("body", new MeshBuilder().BevelBox(Blue, new Vector3(0.9f, 0.8f, 0.6f), 0.08f, Matrix4x4.Identity).Build("robot body"), new Vector3(0, 1.1f, 0)),
-            ("head", new MeshBuilder().BevelBox(Grey, new Vector3(0.7f, 0.55f, 0.55f), 0.1f, Matrix4x4.Identity)
-                .Sphere(Dark, 0.08f, Matrix4x4.CreateTranslation(-0.15f, 0.05f, -0.28f))
-                .Sphere(Dark, 0.08f, Matrix4x4.CreateTranslation(0.15f, 0.05f, -0.28f)).Build("robot head"), new Vector3(0, 1.85f, 0)),
-            ("left arm", new MeshBuilder().Capsule(Red, 0.14f, 0.7f, Matrix4x4.Identity).Build("robot left arm"), new Vector3(-0.65f, 1.1f, 0)),
-            ("right arm", new MeshBuilder().Capsule(Yellow, 0.14f, 0.7f, Matrix4x4.Identity).Build("robot right arm"), new Vector3(0.65f, 1.1f, 0)),
-            ("left leg", new MeshBuilder().Cylinder(Dark, 0.16f, 0.7f, Matrix4x4.CreateTranslation(0, -0.35f, 0)).Build("robot left leg"), new Vector3(-0.25f, 0.35f, 0)),
-            ("right leg", new MeshBuilder().BevelBox(Red, new Vector3(0.3f, 0.7f, 0.3f), 0.06f, Matrix4x4.Identity).Build("robot right leg"), new Vector3(0.25f, 0.35f, 0)),
+            ("body", new MeshBuilder().BevelBox(ToyParts.Blue, new Vector3(0.9f, 0.8f, 0.6f), 0.08f, Matrix4x4.Identity).Build("robot body"), new Vector3(0, 1.1f, 0)),
+            ("head", new MeshBuilder().BevelBox(ToyParts.Grey, new Vector3(0.7f, 0.55f, 0.55f), 0.1f, Matrix4x4.Identity)
+                .Sphere(ToyParts.Black, 0.08f, Matrix4x4.CreateTranslation(-0.15f, 0.05f, -0.28f))
+                .Sphere(ToyParts.Black, 0.08f, Matrix4x4.CreateTranslation(0.15f, 0.05f, -0.28f)).Build("robot head"), new Vector3(0, 1.85f, 0)),
+            ("left arm", new MeshBuilder().Capsule(ToyParts.Red, 0.14f, 0.7f, Matrix4x4.Identity).Build("robot left arm"), new Vector3(-0.65f, 1.1f, 0)),
+            ("right arm", new MeshBuilder().Capsule(ToyParts.Yellow, 0.14f, 0.7f, Matrix4x4.Identity).Build("robot right arm"), new Vector3(0.65f, 1.1f, 0)),
+            ("left leg", new MeshBuilder().Cylinder(ToyParts.Black, 0.16f, 0.7f, Matrix4x4.CreateTranslation(0, -0.35f, 0)).Build("robot left leg"), new Vector3(-0.25f, 0.35f, 0)),
+            ("right leg", new MeshBuilder().BevelBox(ToyParts.Red, new Vector3(0.3f, 0.7f, 0.3f), 0.06f, Matrix4x4.Identity).Build("robot right leg"), new Vector3(0.25f, 0.35f, 0)),
         ], missing: ["head", "left arm", "right leg"]);
         return [robot];
     }

@@ -28,7 +28,7 @@ internal static class PlayHud
         var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, 40), new Vector2(1000, 250));
         // A coloured bar, so the goal line's yellow reads as well as the white level number.
         var panel = bar.gameObject.AddComponent<Panel>();
-        panel.color = Palette.TitleBand;
+        panel.color = UiPalette.titleBand;
         panel.raycastTarget = false;
 
         goals.txtLevel = Text(bar, "Level", Anchor.TopLeft, new Vector2(48, 30), new Vector2(420, 80), 64, FontStyle.Title, TextAlign.MiddleLeft, Color.white);
@@ -47,13 +47,13 @@ internal static class PlayHud
 
         var track = bar.CreateChild("Progress").Place(Anchor.Bottom, new Vector2(0, -34), new Vector2(904, 36));
         var trackImage = track.gameObject.AddComponent<Image>();
-        trackImage.color = Palette.Track;
+        trackImage.color = UiPalette.progressTrack;
         trackImage.cornerRadius = 18;
         trackImage.raycastTarget = false;
         var fill = track.CreateChild("Fill");
         fill.Stretch();
         var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.color = Palette.Fill;
+        fillImage.color = UiPalette.progressFill;
         fillImage.cornerRadius = 18;
         fillImage.raycastTarget = false;
         fillImage.fillAmount = 0;
@@ -75,17 +75,17 @@ internal static class PlayHud
     {
         var dim = canvas.CreateChild("PopupBackground");
         dim.Stretch();
-        dim.gameObject.AddComponent<Image>().color = Color.black.WithAlpha(0.55f);
+        dim.gameObject.AddComponent<Image>().color = UiPalette.dim;
 
         var panelRect = dim.CreateChild("PopupPanel").Place(Anchor.Center, Vector2.Zero, new Vector2(860, 820));
         var panel = panelRect.gameObject.AddComponent<Panel>();
         panel.title = " ";
         popup.panel = panelRect.transform;
         popup.txtCentreText = Text(panelRect, "CentreText", Anchor.Top, new Vector2(0, 30), new Vector2(780, 130), 96, FontStyle.Title, TextAlign.MiddleCenter, Color.white);
-        popup.txtCentreTitle = Text(panelRect, "CentreTitle", Anchor.Top, new Vector2(0, 250), new Vector2(780, 120), 56, FontStyle.Title, TextAlign.MiddleCenter, Palette.TextDark);
+        popup.txtCentreTitle = Text(panelRect, "CentreTitle", Anchor.Top, new Vector2(0, 250), new Vector2(780, 120), 56, FontStyle.Title, TextAlign.MiddleCenter, UiPalette.textOnPanel);
 
-        popup.buttonNext = PopupButton(panelRect, "NEXT", new Vector2(0, 430), Palette.Primary, Palette.PrimaryEdge);
-        popup.buttonReplay = PopupButton(panelRect, "REPLAY", new Vector2(0, 600), Palette.Secondary, Palette.SecondaryEdge);
+        popup.buttonNext = PopupButton(panelRect, "NEXT", new Vector2(0, 430), UiPalette.primary, UiPalette.primaryEdge);
+        popup.buttonReplay = PopupButton(panelRect, "REPLAY", new Vector2(0, 600), UiPalette.secondary, UiPalette.secondaryEdge);
         popup.background = dim.gameObject;
         dim.gameObject.SetActive(false);
     }

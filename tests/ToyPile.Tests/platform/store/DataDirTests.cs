@@ -18,13 +18,13 @@ public sealed class DataDirTests : IDisposable
     public static TheoryData<string?, string?, string?, string> Cases => new()
     {
         // option, XDG_DATA_HOME, HOME, expected
-        { "/games/mine", "/xdg", "/home/ann", "/games/mine" },
+        { "/games/mine", "/xdg", "/srv/ann", "/games/mine" },
         { "/games/mine/", null, null, "/games/mine/" },
-        { null, "/xdg", "/home/ann", "/xdg/toypile" },
-        { "", "/xdg", "/home/ann", "/xdg/toypile" },
-        { null, "", "/home/ann", "/home/ann/.local/share/toypile" },
-        { null, "relative/xdg", "/home/ann", "/home/ann/.local/share/toypile" },
-        { null, null, "/home/ann", "/home/ann/.local/share/toypile" },
+        { null, "/xdg", "/srv/ann", "/xdg/toypile" },
+        { "", "/xdg", "/srv/ann", "/xdg/toypile" },
+        { null, "", "/srv/ann", "/srv/ann/.local/share/toypile" },
+        { null, "relative/xdg", "/srv/ann", "/srv/ann/.local/share/toypile" },
+        { null, null, "/srv/ann", "/srv/ann/.local/share/toypile" },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -36,7 +36,7 @@ public sealed class DataDirTests : IDisposable
     [Fact]
     public void RelativeOptionAndMissingHomeAreTakenFromTheWorkingFolder()
     {
-        Assert.Equal(Path.GetFullPath("saves"), DataDir.Resolve("saves", Environment("/xdg", "/home/ann")));
+        Assert.Equal(Path.GetFullPath("saves"), DataDir.Resolve("saves", Environment("/xdg", "/srv/ann")));
         Assert.Equal(Path.GetFullPath("toypile-data"), DataDir.Resolve(null, Environment(null, null)));
     }
 
