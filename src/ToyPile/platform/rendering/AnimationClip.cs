@@ -69,7 +69,9 @@ public sealed class AnimationChannel
     {
         if (time <= times[0]) return values[0];
         if (time >= times[^1]) return values[^1];
-        var next = Array.FindIndex(times, t => t > time);
+        // A plain search: a lambda here would capture the time and allocate on every call, finished clips included.
+        var next = 1;
+        while (times[next] <= time) next++;
         var from = times[next - 1];
         var t = (time - from) / (times[next] - from);
         if (smooth) t = t * t * (3f - 2f * t);

@@ -14,7 +14,7 @@ internal sealed class DelayedCalls(Scene scene)
     {
         public required Component owner;
         public required string name;
-        public required MethodInfo method;
+        public required Action call;
         public double due;
         public double repeat;
         public long order;
@@ -37,7 +37,8 @@ internal sealed class DelayedCalls(Scene scene)
         }
         entries.Add(new Entry
         {
-            owner = owner, name = methodName, method = method,
+            // Bound once here, so a repeating call costs no reflection or allocation each time it runs.
+            owner = owner, name = methodName, call = Bind(method, owner),
             due = scene.clock.scaledTicksNow + Math.Max(0, GameClock.SecondsToTicks(delay)),
             repeat = repeat < 0 ? -1 : Math.Max(1, GameClock.SecondsToTicks(repeat)),
             order = nextOrder++,
@@ -69,17 +70,11 @@ internal sealed class DelayedCalls(Scene scene)
             if (e.cancelled || e.owner.destroyed) continue;
             if (e.repeat < 0) e.cancelled = true;
             else e.due += e.repeat;
-            scene.Guard(() => Call(e), e.owner);
+            scene.Guard(static entry => entry.call(), e, e.owner);
         }
         entries.RemoveAll(static e => e.cancelled || e.owner.destroyed);
     }
 
-    private static void Call(Entry e)
-    {
-        try { e.method.Invoke(e.owner, null); }
-        catch (TargetInvocationException t) when (t.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(t.InnerException);
-        }
-    }
+    private static Action Bind(MethodInfo method, Component owner) =>
+        method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : () => method.Invoke(owner, null);
 }
