@@ -14,6 +14,8 @@ using ToyPile.Platform;
 // Run: dotnet run -c Release --project bench/ToyPile.Bench
 var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 300, 600];
 var catalogue = ToyCatalogue.Build();
+// A small round first, so neither side of the first row pays for compiling the code.
+MeasureBare(MeasureGame(60, catalogue).spawn, catalogue);
 Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy");
 foreach (var n in sizes)
 {
@@ -48,7 +50,7 @@ static (double fall, double rest, List<(Mesh mesh, Vector3 p, Quaternion q)> spa
     host.Step(420);
     var rest = Time(host, 600);
     var awake = ToysManager.listToy.Count(t => t.GetComponent<Rigidbody>() is { isSleeping: false });
-    Console.WriteLine($"{n,4} | toys still awake after 10 s: {awake}");
+    if (n != 60) Console.WriteLine($"{n,4} | toys still awake after 10 s: {awake}");
     return (fall, rest, spawn);
 }
 
