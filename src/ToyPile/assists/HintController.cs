@@ -21,11 +21,4 @@ public sealed class HintController : SceneSingleton<HintController>
         toy.hintEffect?.SetActive(false);
         toy.hintEffect = null;
     }
-
-    /// <summary>The reminder after a stretch without progress: it waits again a full stretch.</summary>
-    public void OfferReminder()
-    {
-        var goals = GoalManager.Instance;
-        goals.nextTimeShowHint = goals.timerShowHint + Const.timeStepHintRemind;
-    }
 }

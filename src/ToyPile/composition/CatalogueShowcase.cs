@@ -9,9 +9,6 @@ namespace ToyPile.Composition;
 /// </summary>
 public static class CatalogueShowcase
 {
-    private static readonly Vector3 CameraPosition = new(0, 14.5f, -3f);
-    private static readonly Vector3 CameraTarget = new(0, 0, -0.5f);
-
     private const float FloorWidth = 12f;
     private const float FloorDepth = 19f;
     private const float WallHeight = 1.4f;
@@ -21,30 +18,17 @@ public static class CatalogueShowcase
     public static void Build(Scene scene)
     {
         scene.MakeCurrent();
-        var camera = BuildCamera(scene);
+        var camera = GameScene.BuildCamera(scene);
         BuildFloor(scene);
         BuildWalls(scene, camera);
         var toys = DropToys(scene, ToyCatalogue.Build());
         BuildInterface(scene, toys);
     }
 
-    private static Camera BuildCamera(Scene scene)
-    {
-        var go = scene.CreateObject("Main Camera");
-        go.tag = Camera.MainCameraTag;
-        go.transform.position = CameraPosition;
-        var camera = go.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 60f;
-        camera.backgroundColor = Palette.Bars;
-        camera.LookAt(CameraTarget);
-        return camera;
-    }
-
     private static void BuildFloor(Scene scene)
     {
         var floor = scene.CreateObject("Floor");
-        floor.transform.position = new Vector3(CameraTarget.X, 0, CameraTarget.Z);
+        floor.transform.position = new Vector3(GameScene.CameraTarget.X, 0, GameScene.CameraTarget.Z);
         var size = new Vector3(FloorWidth, 0.2f, FloorDepth);
         floor.AddComponent<MeshFilter>().mesh = new MeshBuilder().Box(Color.white, size, Matrix4x4.CreateTranslation(0, -0.1f, 0)).Build("showcase floor");
         var renderer = floor.AddComponent<MeshRenderer>();
@@ -129,7 +113,7 @@ public static class CatalogueShowcase
         for (var i = 0; i < bodies.Count; i++)
         {
             var t = bodies[i].transform;
-            t.position = new Vector3(rng.Range(-3.2f, 3.2f), 1f + i * 0.12f, CameraTarget.Z + rng.Range(-5.5f, 5.5f));
+            t.position = new Vector3(rng.Range(-3.2f, 3.2f), 1f + i * 0.12f, GameScene.CameraTarget.Z + rng.Range(-5.5f, 5.5f));
             t.rotation = Rotation.Random(rng);
             bodies[i].velocity = Vector3.Zero;
             bodies[i].angularVelocity = Vector3.Zero;

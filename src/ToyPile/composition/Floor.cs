@@ -45,22 +45,6 @@ internal static class Floor
     }
 
     /// <summary>The calm pastel floor: a soft gradient with a faint dot pattern so motion reads.</summary>
-    private static Texture FloorPicture()
-    {
-        const int w = 128, h = 256, spacing = 16, radius = 2;
-        var tex = new Texture("floor", w, h);
-        var dot = Palette.FloorDark * 0.96f;
-        for (var y = 0; y < h; y++)
-        {
-            var row = Color.Lerp(Palette.FloorLight, Palette.FloorDark, y / (float)(h - 1));
-            for (var x = 0; x < w; x++)
-            {
-                // Offset every other row of dots, a quiet pattern that shows motion without drawing the eye.
-                var cx = (x + (y / spacing % 2) * spacing / 2) % spacing - spacing / 2;
-                var cy = y % spacing - spacing / 2;
-                tex.SetPixel(x, y, cx * cx + cy * cy <= radius * radius ? Color.Lerp(row, dot, 0.6f) : row);
-            }
-        }
-        return tex;
-    }
+    private static Texture FloorPicture() =>
+        Texture.Gradient(128, 256, Palette.FloorLight, Palette.FloorDark, "floor").WithDots(Palette.FloorDark * 0.96f, 16f, 2f);
 }

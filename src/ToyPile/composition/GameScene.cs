@@ -71,7 +71,8 @@ public static class GameScene
         PlayHud.Build(scene, goals, managers.AddComponent<PopupController>(), basket.controller);
     }
 
-    private static Camera BuildCamera(Scene scene)
+    /// <summary>The play camera, high above the floor and looking down at it; the showcase uses the same.</summary>
+    internal static Camera BuildCamera(Scene scene)
     {
         var go = scene.CreateObject("Main Camera");
         go.tag = Camera.MainCameraTag;

@@ -137,7 +137,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         CancelInvoke();
     }
 
-    public void DisplayUseHintPopup() => HintController.Instance.OfferReminder();
+    /// <summary>A stretch without progress: until the hint reminder message exists, the reminder waits another stretch.</summary>
+    public void DisplayUseHintPopup() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
 
     public void ShowTime()
     {
