@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using ToyPile.Platform;
 
 namespace ToyPile.Play;
 
@@ -22,26 +23,23 @@ sealed class LevelTableFile : IDisposable
         this.fileProblem = fileProblem;
     }
 
+    /// <summary>Five tables of a hundred entries are a few kilobytes; anything far bigger is not a tables file.</summary>
+    public const long MAX_BYTES = 256 * 1024;
+
     public static LevelTableFile Open(string path)
     {
+        if (!BoundedFile.TryReadAllText(path, MAX_BYTES, out var text, out var problem))
+            return Broken(path, problem);
         try
         {
-            var document = JsonDocument.Parse(File.ReadAllText(path), options);
+            var document = JsonDocument.Parse(text, options);
             return document.RootElement.ValueKind == JsonValueKind.Object
                 ? new LevelTableFile(path, document, null)
                 : Broken(path, $"{path} does not hold a JSON object", document);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return Broken(path, $"{path} was not found");
-        }
         catch (JsonException e)
         {
             return Broken(path, $"{path} is not valid JSON ({e.Message})");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Broken(path, $"{path} could not be read ({e.Message})");
         }
     }
 

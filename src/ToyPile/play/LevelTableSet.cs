@@ -30,27 +30,27 @@ public sealed record LevelTableSet(
     /// <summary>
     /// Reads the tables from a JSON object whose string members <c>mode1Total</c>, <c>mode2Total</c>,
     /// <c>mode2Time</c>, <c>mode3Total</c> and <c>mode3Time</c> hold the table texts. Never throws:
-    /// every table that is missing, not a string or rejected by <see cref="LevelTableText.TryParse"/>
+    /// every table that is missing, not a string or rejected by <see cref="LevelTableText.TryParse"/> under its <see cref="LevelTableRule"/>
     /// (and all five when the file is absent or not JSON) is replaced by its built-in text, with one
     /// <paramref name="log"/> line per replaced table naming it and the reason.
     /// </summary>
     public static LevelTableSet Load(string path, Action<string> log)
     {
         using var file = LevelTableFile.Open(path);
-        string Pick(string key, string builtIn)
+        string Pick(LevelTableRule rule, string builtIn)
         {
-            if (file.TryGetText(key, out var text, out var problem) && LevelTableText.TryParse(text, out _, out problem))
+            if (file.TryGetText(rule.key, out var text, out var problem) && LevelTableText.TryParse(text, rule, out _, out problem))
                 return text;
-            log($"Level tables: {key} falls back to the built-in table because {problem}.");
+            log($"Level tables: {rule.key} falls back to the built-in table because {problem}.");
             return builtIn;
         }
 
         return new LevelTableSet(
-            Pick("mode1Total", BuiltIn.mode1TotalStr),
-            Pick("mode2Total", BuiltIn.mode2TotalStr),
-            Pick("mode2Time", BuiltIn.mode2TimeStr),
-            Pick("mode3Total", BuiltIn.mode3TotalStr),
-            Pick("mode3Time", BuiltIn.mode3TimeStr));
+            Pick(LevelTableRule.mode1Total, BuiltIn.mode1TotalStr),
+            Pick(LevelTableRule.mode2Total, BuiltIn.mode2TotalStr),
+            Pick(LevelTableRule.mode2Time, BuiltIn.mode2TimeStr),
+            Pick(LevelTableRule.mode3Total, BuiltIn.mode3TotalStr),
+            Pick(LevelTableRule.mode3Time, BuiltIn.mode3TimeStr));
     }
 
     static string TextOf(Func<int, int> entryOfLevel) =>

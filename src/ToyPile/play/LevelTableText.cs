@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using ToyPile.Core;
 
 namespace ToyPile.Play;
 
@@ -10,16 +11,17 @@ namespace ToyPile.Play;
 public static class LevelTableText
 {
     /// <summary>Levels played per mode; a table needs at least one entry for each.</summary>
-    public const int LevelCount = 100;
+    public const int LevelCount = GameData.LEVEL_COUNT;
 
     /// <summary>
     /// Parses <paramref name="text"/>. Every comma starts a new entry, so an empty piece is an entry too
     /// (and not an integer). White space around a number and a leading sign are accepted. The table is
-    /// unusable when a piece is not a 32-bit integer, an entry is below 1 (no toys, or a clock already
-    /// run out), or it has fewer than <see cref="LevelCount"/> entries; <paramref name="problem"/> then says why.
+    /// unusable when a piece is not a 32-bit integer, an entry breaks <paramref name="rule"/>, or it has
+    /// fewer than <see cref="LevelCount"/> entries; <paramref name="problem"/> then says why.
     /// </summary>
     public static bool TryParse(
         string text,
+        LevelTableRule rule,
         [NotNullWhen(true)] out int[]? entries,
         [NotNullWhen(false)] out string? problem)
     {
@@ -29,8 +31,8 @@ public static class LevelTableText
         {
             if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out parsed[i]))
                 return Fail($"entry {i + 1} (\"{pieces[i]}\") is not an integer", out entries, out problem);
-            if (parsed[i] < 1)
-                return Fail($"entry {i + 1} is {parsed[i]}, below 1", out entries, out problem);
+            if (rule.Check(parsed[i]) is { } why)
+                return Fail($"entry {i + 1} {why}", out entries, out problem);
         }
         if (parsed.Length < LevelCount)
             return Fail($"it has {parsed.Length} entries, fewer than {LevelCount}", out entries, out problem);

@@ -37,21 +37,21 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
 
     private MaterialConfig? fallbackMaterial;
 
-    public int[] mode1Total => _mode1Total ??= ParseTable(mode1TotalStr, nameof(mode1Total), LevelTableSet.BuiltIn.mode1TotalStr);
-    public int[] mode2Total => _mode2Total ??= ParseTable(mode2TotalStr, nameof(mode2Total), LevelTableSet.BuiltIn.mode2TotalStr);
-    public int[] mode2Time => _mode2Time ??= ParseTable(mode2TimeStr, nameof(mode2Time), LevelTableSet.BuiltIn.mode2TimeStr);
-    public int[] mode3Total => _mode3Total ??= ParseTable(mode3TotalStr, nameof(mode3Total), LevelTableSet.BuiltIn.mode3TotalStr);
-    public int[] mode3Time => _mode3Time ??= ParseTable(mode3TimeStr, nameof(mode3Time), LevelTableSet.BuiltIn.mode3TimeStr);
+    public int[] mode1Total => _mode1Total ??= ParseTable(mode1TotalStr, LevelTableRule.mode1Total, LevelTableSet.BuiltIn.mode1TotalStr);
+    public int[] mode2Total => _mode2Total ??= ParseTable(mode2TotalStr, LevelTableRule.mode2Total, LevelTableSet.BuiltIn.mode2TotalStr);
+    public int[] mode2Time => _mode2Time ??= ParseTable(mode2TimeStr, LevelTableRule.mode2Time, LevelTableSet.BuiltIn.mode2TimeStr);
+    public int[] mode3Total => _mode3Total ??= ParseTable(mode3TotalStr, LevelTableRule.mode3Total, LevelTableSet.BuiltIn.mode3TotalStr);
+    public int[] mode3Time => _mode3Time ??= ParseTable(mode3TimeStr, LevelTableRule.mode3Time, LevelTableSet.BuiltIn.mode3TimeStr);
 
     public void UpdateConfigTotalMode1(string text) { if (!string.IsNullOrEmpty(text)) mode1TotalStr = text; }
     public void UpdateConfigTotalMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TotalStr = text; }
     public void UpdateConfigTimeMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TimeStr = text; }
 
-    private int[] ParseTable(string text, string table, string builtIn)
+    private int[] ParseTable(string text, LevelTableRule rule, string builtIn)
     {
-        if (LevelTableText.TryParse(text, out var entries, out var problem)) return entries;
-        scene.log.Line($"Level tables: {table} falls back to the built-in table because {problem}.");
-        LevelTableText.TryParse(builtIn, out entries, out _);
+        if (LevelTableText.TryParse(text, rule, out var entries, out var problem)) return entries;
+        scene.log.Line($"Level tables: {rule.key} falls back to the built-in table because {problem}.");
+        LevelTableText.TryParse(builtIn, rule, out entries, out _);
         return entries!;
     }
 

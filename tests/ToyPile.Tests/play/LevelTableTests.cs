@@ -5,8 +5,9 @@ namespace ToyPile.Tests.Play;
 
 public sealed class LevelTableTests : IDisposable
 {
-    static readonly string[] tableKeys = ["mode1Total", "mode2Total", "mode2Time", "mode3Total", "mode3Time"];
-    const int largestMissingPartSet = 5;
+    static readonly LevelTableRule[] rules =
+        [LevelTableRule.mode1Total, LevelTableRule.mode2Total, LevelTableRule.mode2Time, LevelTableRule.mode3Total, LevelTableRule.mode3Time];
+    static readonly string[] tableKeys = [.. rules.Select(r => r.key)];
 
     readonly string folder = Directory.CreateTempSubdirectory("level-tables-").FullName;
     readonly List<string> log = [];
@@ -19,8 +20,8 @@ public sealed class LevelTableTests : IDisposable
         var set = LevelTableSet.LoadShipped(log.Add);
 
         Assert.Empty(log);
-        foreach (var text in Texts(set))
-            Assert.True(LevelTableText.TryParse(text, out _, out var problem), problem);
+        foreach (var (text, rule) in Texts(set).Zip(rules))
+            Assert.True(LevelTableText.TryParse(text, rule, out _, out var problem), problem);
     }
 
     // The shipped file is generated from LevelCurve, so they must agree: otherwise a broken file would
@@ -66,7 +67,7 @@ public sealed class LevelTableTests : IDisposable
 
         Assert.InRange(totals[0], 8, 12);
         Assert.InRange(totals[^1], 45, 55);
-        Assert.All(totals, total => Assert.True(total > largestMissingPartSet, $"{total} toys leave no filler"));
+        Assert.All(totals, total => Assert.True(total > LevelTableRule.MOST_MISSING_PARTS, $"{total} toys leave no filler"));
     }
 
     public static TheoryData<string, int> AcceptedPieces => new()
@@ -82,30 +83,35 @@ public sealed class LevelTableTests : IDisposable
     [MemberData(nameof(AcceptedPieces))]
     public void ParserAcceptsIntegersWithSignAndSurroundingWhiteSpace(string piece, int expected)
     {
-        Assert.True(LevelTableText.TryParse(TableWithSeventhEntry(piece), out var entries, out var problem), problem);
+        Assert.True(LevelTableText.TryParse(TableWithSeventhEntry(piece), LevelTableRule.mode3Time, out var entries, out var problem), problem);
         Assert.Equal(expected, entries[6]);
         Assert.Equal(LevelTableText.LevelCount, entries.Length);
     }
 
-    public static TheoryData<string, string> RejectedTexts => new()
+    public static TheoryData<string, string, string> RejectedTexts => new()
     {
-        { TableWithSeventhEntry("-3"), "entry 7 is -3, below 1" },
-        { TableWithSeventhEntry("0"), "entry 7 is 0, below 1" },
-        { TableWithSeventhEntry("abc"), "entry 7 (\"abc\") is not an integer" },
-        { TableWithSeventhEntry("1.5"), "entry 7 (\"1.5\") is not an integer" },
-        { TableWithSeventhEntry("1 2"), "entry 7 (\"1 2\") is not an integer" },
-        { TableWithSeventhEntry("2147483648"), "entry 7 (\"2147483648\") is not an integer" },
-        { "1,,2" + string.Concat(Enumerable.Repeat(",1", 97)), "entry 2 (\"\") is not an integer" },
-        { Table(LevelTableText.LevelCount) + ",", "entry 101 (\"\") is not an integer" },
-        { "", "entry 1 (\"\") is not an integer" },
-        { Table(99), "99 entries, fewer than 100" },
+        { TableWithSeventhEntry("-3"), "mode3Time", "entry 7 is -3, below 1" },
+        { TableWithSeventhEntry("0"), "mode2Time", "entry 7 is 0, below 1" },
+        // One toy makes no pair, and the pile is empty: a level that can never end.
+        { TableWithSeventhEntry("1"), "mode1Total", "entry 7 is 1, below 2" },
+        // A pile that size would take the machine's memory before the level starts.
+        { TableWithSeventhEntry("100000"), "mode3Total", "entry 7 is 100000, above 500" },
+        { TableWithSeventhEntry("5"), "mode2Total", "entry 7 is 5, below 6" },
+        { TableWithSeventhEntry("abc"), "mode1Total", "entry 7 (\"abc\") is not an integer" },
+        { TableWithSeventhEntry("1.5"), "mode3Time", "entry 7 (\"1.5\") is not an integer" },
+        { TableWithSeventhEntry("1 2"), "mode3Time", "entry 7 (\"1 2\") is not an integer" },
+        { TableWithSeventhEntry("2147483648"), "mode3Time", "entry 7 (\"2147483648\") is not an integer" },
+        { "1,,2" + string.Concat(Enumerable.Repeat(",1", 97)), "mode3Time", "entry 2 (\"\") is not an integer" },
+        { Table(LevelTableText.LevelCount) + ",", "mode3Time", "entry 101 (\"\") is not an integer" },
+        { "", "mode3Time", "entry 1 (\"\") is not an integer" },
+        { Table(99), "mode3Time", "99 entries, fewer than 100" },
     };
 
     [Theory]
     [MemberData(nameof(RejectedTexts))]
-    public void ParserRejectsUnplayableTablesAndSaysWhy(string text, string expectedProblem)
+    public void ParserRejectsUnplayableTablesAndSaysWhy(string text, string table, string expectedProblem)
     {
-        Assert.False(LevelTableText.TryParse(text, out var entries, out var problem));
+        Assert.False(LevelTableText.TryParse(text, rules.Single(r => r.key == table), out var entries, out var problem));
         Assert.Null(entries);
         Assert.Contains(expectedProblem, problem);
     }
@@ -113,7 +119,7 @@ public sealed class LevelTableTests : IDisposable
     [Fact]
     public void ParserKeepsEntriesBeyondTheLastLevel()
     {
-        Assert.True(LevelTableText.TryParse(Table(101), out var entries, out _));
+        Assert.True(LevelTableText.TryParse(Table(101), LevelTableRule.mode3Time, out var entries, out _));
         Assert.Equal(101, entries.Length);
     }
 
@@ -137,6 +143,40 @@ public sealed class LevelTableTests : IDisposable
         Assert.Equal(tableKeys.Length, log.Count);
         foreach (var key in tableKeys)
             Assert.Contains(expectedReason, Assert.Single(log, line => line.Contains(key)));
+    }
+
+    public enum OddFile { Fifo, EndlessDevice, Folder, Oversized, Empty }
+
+    [Theory]
+    [InlineData(OddFile.Fifo, "not a regular file")]
+    [InlineData(OddFile.EndlessDevice, "not a regular file")]
+    [InlineData(OddFile.Folder, "is a folder")]
+    [InlineData(OddFile.Oversized, "more than the")]
+    [InlineData(OddFile.Empty, "empty")]
+    public void FileThatIsNotASmallRegularFileFallsBackWithoutBlocking(OddFile kind, string expectedReason)
+    {
+        var path = Path.Combine(folder, "level-tables.json");
+        switch (kind)
+        {
+            case OddFile.Fifo:
+                if (!OperatingSystem.IsLinux()) Assert.Skip("FIFOs are made with mkfifo here");
+                System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+                break;
+            case OddFile.EndlessDevice:
+                if (!File.Exists("/dev/zero")) Assert.Skip("no /dev/zero here");
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case OddFile.Folder: Directory.CreateDirectory(path); break;
+            case OddFile.Oversized: File.WriteAllText(path, new string(' ', (int)LevelTableFile.MAX_BYTES + 1)); break;
+            case OddFile.Empty: File.WriteAllText(path, ""); break;
+        }
+
+        var loading = Task.Run(() => LevelTableSet.Load(path, log.Add));
+        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "loading the tables blocked");
+
+        Assert.Equal(LevelTableSet.BuiltIn, loading.Result);
+        Assert.Equal(tableKeys.Length, log.Count);
+        Assert.All(log, line => Assert.Contains(expectedReason, line));
     }
 
     [Fact]
@@ -171,15 +211,15 @@ public sealed class LevelTableTests : IDisposable
 
     static int[] Parsed(string text)
     {
-        Assert.True(LevelTableText.TryParse(text, out var entries, out var problem), problem);
+        Assert.True(LevelTableText.TryParse(text, LevelTableRule.mode3Time, out var entries, out var problem), problem);
         return entries;
     }
 
-    static string Table(int entries) => string.Join(",", Enumerable.Range(1, entries));
+    static string Table(int entries) => string.Join(",", Enumerable.Repeat(10, entries));
 
     static string TableWithSeventhEntry(string piece)
     {
-        var pieces = Enumerable.Range(1, LevelTableText.LevelCount).Select(n => n.ToString()).ToArray();
+        var pieces = Enumerable.Repeat("10", LevelTableText.LevelCount).ToArray();
         pieces[6] = piece;
         return string.Join(",", pieces);
     }
