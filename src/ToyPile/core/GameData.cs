@@ -12,21 +12,21 @@ public static class GameData
     /// <summary>The next level to play in mode 1, 1 to 100.</summary>
     public static int levelMode1
     {
-        get => store.GetInt(DataKeys.keynameLevelMode1, 1);
+        get => StoredLevel(DataKeys.keynameLevelMode1);
         set => store.SetInt(DataKeys.keynameLevelMode1, value);
     }
 
     /// <summary>The next level to play in mode 2, 1 to 100.</summary>
     public static int levelMode2
     {
-        get => store.GetInt(DataKeys.keynameLevelMode2, 1);
+        get => StoredLevel(DataKeys.keynameLevelMode2);
         set => store.SetInt(DataKeys.keynameLevelMode2, value);
     }
 
     /// <summary>The next level to play in mode 3, 1 to 100.</summary>
     public static int levelMode3
     {
-        get => store.GetInt(DataKeys.keynameLevelMode3, 1);
+        get => StoredLevel(DataKeys.keynameLevelMode3);
         set => store.SetInt(DataKeys.keynameLevelMode3, value);
     }
 
@@ -91,6 +91,13 @@ public static class GameData
     public static void SetBackgroundState(int id, GateState state) => SetItemState(DataKeys.keynameBackgroundStore, id, state);
 
     private static ISettingsStore store => Scene.Current.store;
+
+    /// <summary>Levels in each mode.</summary>
+    public const int LEVEL_COUNT = 100;
+
+    // A level outside 1 to 100 can only come from a damaged or hand-edited store: the nearer end is played,
+    // and the row itself stays as it is until a win writes a good one.
+    private static int StoredLevel(string key) => Math.Clamp(store.GetInt(key, 1), 1, LEVEL_COUNT);
 
     // A number outside the enum can only come from a damaged or hand-edited store; locked is the safe reading.
     private static GateState GetItemState(string prefix, int id)

@@ -51,7 +51,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         shieldBasket?.SetActive(true);
         HintController.Instance.ResetAllHints();
         CancelInvoke();
-        mapLevel = level == -1 ? levelLabel : level;
+        mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
         if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
         else Invoke(nameof(LogStartLevel), 3f);
 

@@ -61,6 +61,30 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ModeGameplay.mode1, 0, 1)]
+    [InlineData(ModeGameplay.mode1, -10, 1)]
+    [InlineData(ModeGameplay.mode3, 150, 100)]
+    [InlineData(ModeGameplay.mode3, int.MaxValue, 100)]
+    [InlineData(ModeGameplay.mode2, -4, 1)]
+    [InlineData(ModeGameplay.mode2, int.MinValue, 1)]
+    public void StoredLevelOutsideTheRangePlaysTheNearerEndAndIsKeptUntilAWin(ModeGameplay mode, int stored, int played)
+    {
+        game.host.RunFor(3.2f);
+        Store(mode, stored);
+        game.Start(mode);
+        game.host.RunFor(1f);
+
+        Assert.Equal(played, level.mapLevel);
+        Assert.Equal("LEVEL " + played, GoalManager.Instance.txtLevel!.text);
+        Assert.Contains(events, e => e.name == $"level_start_{mode}" && e.value == played.ToString());
+        Assert.NotEmpty(game.pile);
+        Assert.Equal(stored, game.scene.store.GetInt(StoredKey(mode), 0));
+
+        GoalManager.Instance.DisplayWinPopup();
+        Assert.Equal(played % 100 + 1, game.scene.store.GetInt(StoredKey(mode), 0));
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(5, 0)]
     [InlineData(6, 1)]
@@ -109,6 +133,13 @@ public sealed class LevelFlowTests : IDisposable
             default: GameData.levelMode3 = value; break;
         }
     }
+
+    private static string StoredKey(ModeGameplay mode) => mode switch
+    {
+        ModeGameplay.mode1 => DataKeys.keynameLevelMode1,
+        ModeGameplay.mode2 => DataKeys.keynameLevelMode2,
+        _ => DataKeys.keynameLevelMode3,
+    };
 
     private static int Stored(ModeGameplay mode) => mode switch
     {
