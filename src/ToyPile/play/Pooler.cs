@@ -15,6 +15,8 @@ public sealed class Pooler
     public readonly Stack<GameObject> freeInstances;
     public readonly GameObject original;
     private readonly Transform? holder;
+    private readonly Routine? building;
+    private GameObject? toysHolder;
 
     public Pooler(GameObject template, int initialSize) : this(template, initialSize, (Transform?)null) { }
 
@@ -44,7 +46,18 @@ public sealed class Pooler
     {
         original = template;
         freeInstances = new Stack<GameObject>(listMesh.Count);
-        RoutineHost.StartStaticRoutine(InitObjects(listMesh));
+        building = RoutineHost.StartStaticRoutine(InitObjects(listMesh));
+    }
+
+    /// <summary>
+    /// Ends a toy constructor: it builds nothing more, and its holder goes with whatever toys are still
+    /// under it. A new level stops the old level's constructors, so its pile has exactly its own toys.
+    /// </summary>
+    public void Stop()
+    {
+        building?.Stop();
+        Scene.Destroy(toysHolder);
+        toysHolder = null;
     }
 
     public GameObject Get() => Get(Vector3.Zero, Quaternion.Identity);
@@ -67,7 +80,7 @@ public sealed class Pooler
     private IEnumerator InitObjects(IReadOnlyList<Mesh?> listMesh)
     {
         var scene = original.scene;
-        var toysHolder = scene.CreateObject("ToysHolder");
+        toysHolder = scene.CreateObject("ToysHolder");
         var toys = ToysManager.Instance;
         for (var i = 0; i < listMesh.Count; i++)
         {

@@ -36,6 +36,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public Camera? _camera;
 
     private MaterialConfig? fallbackMaterial;
+    private readonly List<Pooler> constructors = [];
 
     public int[] mode1Total => _mode1Total ??= ParseTable(mode1TotalStr, LevelTableRule.mode1Total, LevelTableSet.BuiltIn.mode1TotalStr);
     public int[] mode2Total => _mode2Total ??= ParseTable(mode2TotalStr, LevelTableRule.mode2Total, LevelTableSet.BuiltIn.mode2TotalStr);
@@ -86,6 +87,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         var i = Math.Clamp(level, 1, LevelTableText.LevelCount) - 1;
 
         planeSprite?.SetActive(true);
+        StopConstructors();
         ResetListToy();
         goals.startCount = 0;
         goals.SetGoalTextColor(Color.yellow);
@@ -108,7 +110,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
                 goals.goalCount = preview.listMeshGoalMissing.Count;
                 var parts = new Mesh?[preview.listMeshGoalMissing.Count];
                 for (var p = 0; p < parts.Length; p++) parts[p] = preview.listMeshGoalMissing[p].mesh;
-                if (objToy != null) _ = new Pooler(objToy, parts);
+                if (objToy != null) constructors.Add(new Pooler(objToy, parts));
                 setCount = Math.Max(0, mode2Total[i] - parts.Length);
                 break;
         }
@@ -131,8 +133,8 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         void SetStep(int k)
         {
             var meshes = shuffled[..k];
-            _ = new Pooler(objToy!, meshes);
-            if (isDuplicate) _ = new Pooler(objToy!, meshes);
+            constructors.Add(new Pooler(objToy!, meshes));
+            if (isDuplicate) constructors.Add(new Pooler(objToy!, meshes));
         }
     }
 
@@ -181,6 +183,12 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
             fallbackMaterial = new MaterialConfig { startIndex = int.MinValue, endIndex = int.MaxValue, material = new Material { name = "toy-fallback" } };
         }
         return fallbackMaterial;
+    }
+
+    private void StopConstructors()
+    {
+        foreach (var constructor in constructors) constructor.Stop();
+        constructors.Clear();
     }
 
     public void ResetListToy()

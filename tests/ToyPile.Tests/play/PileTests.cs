@@ -55,21 +55,28 @@ public sealed class PileTests : IDisposable
         Assert.Equal(40, GoalManager.Instance.startCount);
     }
 
-    [Fact]
-    public void NewLevelWhileTheOldPileIsStillRainingIn()
+    [Theory]
+    [InlineData(ModeGameplay.mode1, 40)]
+    [InlineData(ModeGameplay.mode3, 30)]
+    [InlineData(ModeGameplay.mode2, 20)]
+    public void NewLevelWhileTheOldPileIsStillRainingInHasExactlyItsOwnPile(ModeGameplay next, int total)
     {
         game.SetTotals(ModeGameplay.mode1, 40);
+        game.SetTotals(next, total);
         game.Start(ModeGameplay.mode1);
         game.host.Step(5);
         var oldToys = game.pile.ToList();
 
-        LevelManager.Instance.ReloadLevel();
+        game.Start(next);
         game.host.RunFor(2f);
 
         Assert.All(oldToys, t => Assert.True(t.destroyed));
-        // The old constructors go on building their remaining toys, which join the new pile.
-        Assert.Equal(40 + (40 - 12), game.pile.Count);
+        Assert.Equal(total, game.pile.Count);
         Assert.All(game.pile, t => Assert.False(t.destroyed));
+        if (next != ModeGameplay.mode2)
+            Assert.All(game.pile.GroupBy(t => game.ToyOf(t).kind), g => Assert.Equal(0, g.Count() % 2));
+        // The old constructors' holders went with them: one holder a constructor of the new pile is left.
+        Assert.True(game.scene.RootObjects.Count(o => o.name == "ToysHolder") <= total, "old holders pile up");
     }
 
     [Theory]
