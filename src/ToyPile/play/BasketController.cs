@@ -30,6 +30,9 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public GameObject? destroyObject1;
     public GameObject? destroyObject2;
 
+    // The toys overlapping the basket's own trigger, so a toy let go inside it is taken like one that flew in.
+    private readonly HashSet<Toy> inside = [];
+
     /// <summary>The toy waiting for its partner; a destroyed toy counts as none.</summary>
     public Toy? selectedToy
     {
@@ -46,15 +49,32 @@ public sealed class BasketController : SceneSingleton<BasketController>
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        var toy = other.gameObject.GetComponent<Toy>();
-        if (toy == null) return;
+        if (other.gameObject.GetComponent<Toy>() is not { } toy) return;
+        inside.Add(toy);
+        Receive(toy);
+    }
+
+    /// <summary>
+    /// A toy has come into the basket, however it came: thrown, flown in from the catching zone, let go above
+    /// it. It waits for its partner, completes a pair or a missing part, or is thrown back.
+    /// </summary>
+    public void Receive(Toy toy)
+    {
+        if (toy.destroyed) return;
         if (LevelManager.Instance.currentLevel == BoardParts) TakePart(toy);
         else TakePairToy(toy);
+    }
+
+    /// <summary>The player let go of a toy; inside the basket it is taken as if it had flown in.</summary>
+    public void Released(Toy toy)
+    {
+        if (inside.Contains(toy)) Receive(toy);
     }
 
     private void TakePairToy(Toy toy)
     {
         toy.allowToDrag = false;
+        if (toy.gameObject == destroyObject1 || toy.gameObject == destroyObject2) return;
         var waitingToy = selectedToy;
         if (waitingToy != null && waitingToy != toy)
         {
@@ -69,8 +89,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
             else BringToyBack(toy);
             return;
         }
-        if (toy.gameObject == destroyObject1 || toy.gameObject == destroyObject2) return;
-        scene.log.Line(toy.name);
+        scene.log.Debug(toy.name);
         scene.tweens.Kill(toy.transform);
         SelectObject(toy);
     }
@@ -86,14 +105,17 @@ public sealed class BasketController : SceneSingleton<BasketController>
         }
         targets.Remove(part);
         part.gameObject.SetActive(true);
+        toy.isCaught = true;
         PlayEffect();
         Scene.Destroy(toy.gameObject);
     }
 
     protected internal override void OnTriggerExit(Collider other)
     {
-        var toy = other.gameObject.GetComponent<Toy>();
-        if (toy != null && toy == selectedToy) selectedToy = null;
+        if (other.gameObject.GetComponent<Toy>() is not { } toy) return;
+        inside.Remove(toy);
+        // Only the player lifting it out takes the waiting toy away; while the basket holds it, it stays waiting.
+        if (toy == selectedToy && !toy.isCaught) selectedToy = null;
     }
 
     public void SelectObject(Toy toy)
@@ -104,6 +126,8 @@ public sealed class BasketController : SceneSingleton<BasketController>
             return;
         }
         selectedToy = toy;
+        toy.isCaught = true;
+        toy.allowToDrag = false;
         if (toy.rb == null || toy.rb.isKinematic) return;
         toy.rb.velocity = Vector3.Zero;
         SelectToyAnimation(toy, -0.5f, null, null);
@@ -130,7 +154,12 @@ public sealed class BasketController : SceneSingleton<BasketController>
     /// <summary>Removes a completed pair: the partner slides in, both meet in the middle, the last one swells and both go.</summary>
     public void StartToyDestroying(Toy lastToy, Toy toy)
     {
-        scene.log.Line("StartToyDestroying");
+        scene.log.Debug("StartToyDestroying");
+        foreach (var t in (ReadOnlySpan<Toy>)[lastToy, toy])
+        {
+            t.isCaught = true;
+            t.allowToDrag = false;
+        }
         scene.dispatcher.Enqueue(() => PlayBasketAnimationOpen(true));
         SelectToyAnimation(toy, 0.5f, () => SelectToyAnimation(toy, 0f, () => Swell(lastToy, toy), lastToy), null);
     }
@@ -160,6 +189,11 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public void BringToyBack(Toy toy)
     {
         toy.allowToDrag = false;
+        toy.isCaught = false;
+        toy.isRefused = true;
+        if (selectedToy == toy) selectedToy = null;
+        // A flight still steering it into the basket would carry it straight back in.
+        scene.tweens.Kill(toy.transform);
         if (toy.rb != null)
         {
             toy.rb.isKinematic = false;

@@ -32,6 +32,15 @@ public sealed class Toy : Component
     public ToysManager? toysManager;
     public float nextTimeCheckPosition = 1f;
 
+    /// <summary>
+    /// The basket has the toy: flying in from the catching zone, waiting in its slot or being removed with
+    /// its partner. The player's release leaves such a toy alone, and a press lifts it only from its slot.
+    /// </summary>
+    public bool isCaught;
+
+    /// <summary>Thrown back by the basket and not yet landed: the catching zone lets it fly over.</summary>
+    public bool isRefused;
+
     private Tween? rise;
 
     /// <summary>The mesh that tells this kind of toy apart in matching.</summary>
@@ -57,8 +66,19 @@ public sealed class Toy : Component
     protected internal override void OnPointerDown(PointerEvent e)
     {
         if (TutorialController.Instance.isHandShowing) return;
+        if (isCaught && !LiftOutOfBasket()) return;
         allowToDrag = true;
         if (!IsOverlapUI()) SelectObject(e.position);
+    }
+
+    /// <summary>Only the toy waiting in its slot can be taken back out; one in flight or being removed stays the basket's.</summary>
+    private bool LiftOutOfBasket()
+    {
+        if (BasketController.Instance.selectedToy != this || IsOverlapUI()) return false;
+        scene.tweens.Kill(transform);
+        isCaught = false;
+        if (rb != null) rb.isKinematic = false;
+        return true;
     }
 
     protected internal override void OnPointerHeld(PointerEvent e)
@@ -107,7 +127,8 @@ public sealed class Toy : Component
 
     public void FreeObject()
     {
-        if (rb == null) return;
+        // The basket places and removes what it has caught; letting go of the pointer changes nothing there.
+        if (rb == null || isCaught) return;
         rb.isKinematic = false;
         rb.useGravity = true;
         // A released toy falls or flies on its own; a rise still running would hold it in the air.
@@ -119,13 +140,10 @@ public sealed class Toy : Component
         var elapsed = time.time - startMouseTime;
         var distance = d.Length();
         // A release in the same instant as the last measured move, or with no move at all, has no direction to throw in.
-        if (distance < 1e-5f || elapsed <= 0f)
-        {
-            rb.velocity = Vector3.Zero;
-            return;
-        }
-        var handSpeed = distance / elapsed;
-        rb.velocity = d / distance * MathF.Min(handSpeed * endVelocityScale, maxVelocitySpeed);
+        if (distance < 1e-5f || elapsed <= 0f) rb.velocity = Vector3.Zero;
+        else rb.velocity = d / distance * MathF.Min(distance / elapsed * endVelocityScale, maxVelocitySpeed);
+        // Let go inside the basket (lifted from its slot and dropped back, say): the basket takes it as if it flew in.
+        BasketController.Instance.Released(this);
     }
 
     public bool IsInArea()
@@ -140,23 +158,27 @@ public sealed class Toy : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Tags.basketbound)) return;
+        if (!other.gameObject.CompareTag(Tags.basketbound) || isCaught || isRefused) return;
         var tutorial = TutorialController.Instance;
         if (tutorial.currentToy == this) tutorial.CompleteStep();
         allowToDrag = false;
+        isCaught = true;
         rise?.Kill();
         rise = null;
 
-        var basket = BasketController.Instance.transform.position;
+        var basket = BasketController.Instance;
+        var at = basket.transform.position;
         var c = kind?.Bounds.center.Y ?? 0f;
-        transform.MoveTo(new Vector3(basket.X, c + 1f, basket.Z + 0.2f), 0.3f);
+        // The basket's own trigger takes the toy on the way in; should the flight end without that, the basket takes it here.
+        transform.MoveTo(new Vector3(at.X, c + 1f, at.Z + 0.2f), 0.3f).OnComplete(() => basket.Receive(this));
     }
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
+        var landed = collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.CompareTag(Tags.plane);
+        if (landed) isRefused = false;
         if (rb == null || rb.collisionDetectionMode == CollisionDetectionMode.Discrete) return;
-        if (collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.CompareTag(Tags.plane))
-            rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
+        if (landed) rb.collisionDetectionMode = CollisionDetectionMode.Discrete;
     }
 
     protected internal override void OnDestroy() => ToysManager.listToy.Remove(gameObject);

@@ -17,6 +17,7 @@ public sealed class BasketTests : IDisposable
     [Fact]
     public void MatchingPairIsRemovedWithTheEffectAfterSevenTenths()
     {
+        game.scene.log.debugEnabled = true;
         game.SetTotals(ModeGameplay.mode1, 6);
         game.StartAndSettle(ModeGameplay.mode1);
         var (a, b) = game.SomePair();
@@ -35,6 +36,23 @@ public sealed class BasketTests : IDisposable
         Assert.Equal(4, game.pile.Count);
         Assert.Single(game.scene.log.Lines, l => l == "StartToyDestroying");
         Assert.False(GoalManager.Instance.isWin);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void OnePairOfNFillsTheProgressBarByOneNth(int pairs)
+    {
+        game.SetTotals(ModeGameplay.mode1, 2 * pairs);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var (a, b) = game.SomePair();
+        game.DropIntoCatchZone(a);
+        WaitUntilWaiting(a);
+        game.DropIntoCatchZone(b);
+        game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
+        game.host.RunFor(0.6f);
+        Assert.Equal(1f / pairs, GoalManager.Instance.goalsProcessingImage!.fillAmount, 3);
     }
 
     [Fact]

@@ -68,5 +68,29 @@ public sealed class PlayFixture : IDisposable
         toy.transform.position = CatchZone;
     }
 
+    public Vector3 BasketPosition => BasketController.Instance.transform.position;
+
+    /// <summary>
+    /// Presses on a toy as the mouse does, waits for it to rise, then carries it to a floor point in even
+    /// steps, one a frame. The pointer stays down: the caller decides how long to hold and when to let go.
+    /// </summary>
+    public void PickAndCarry(Toy toy, Vector3 to, int frames = 30)
+    {
+        host.PointerPressAt(toy.transform.position);
+        host.RunFor(0.45f);
+        var from = toy.transform.position with { Y = 0 };
+        for (var i = 1; i <= frames; i++)
+        {
+            host.PointerMoveTo(Vector3.Lerp(from, to with { Y = 0 }, i / (float)frames));
+            host.Step();
+        }
+    }
+
+    public void Release()
+    {
+        host.PointerRelease();
+        host.Step();
+    }
+
     public void Dispose() => host.Dispose();
 }
