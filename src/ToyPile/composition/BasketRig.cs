@@ -13,8 +13,20 @@ internal static class BasketRig
 {
     public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2);
 
-    private const float RestAngle = 155f;
-    private const float RaisedAngle = 95f;
+    // At rest the flaps stand nearly upright beside the mouth, so nothing can slip under them out of sight;
+    // taking a pair swings them out wide and back.
+    private const float RestAngle = 100f;
+    private const float SpreadAngle = 150f;
+
+    // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
+    private static readonly (Vector3 size, Vector3 at, float shade)[] slabs =
+    [
+        (new Vector3(2.5f, 0.15f, 1.4f), new Vector3(0, 0.08f, 0.2f), 0.85f),
+        (new Vector3(2.5f, 1f, 0.15f), new Vector3(0, 0.5f, -0.45f), 1f),
+        (new Vector3(2.5f, 0.7f, 0.15f), new Vector3(0, 0.35f, 0.85f), 1f),
+        (new Vector3(0.15f, 1f, 1.4f), new Vector3(-1.2f, 0.5f, 0.2f), 0.92f),
+        (new Vector3(0.15f, 1f, 1.4f), new Vector3(1.2f, 0.5f, 0.2f), 0.92f),
+    ];
 
     public static Parts Build(Scene scene, Camera camera)
     {
@@ -30,6 +42,7 @@ internal static class BasketRig
         trigger.size = new Vector3(2.4f, 1.1f, 1.3f);
 
         var gate = Gate(scene, go.transform);
+        Solid(scene, go.transform);
         var controller = new BasketController
         {
             skeleton = gate,
@@ -85,9 +98,8 @@ internal static class BasketRig
         }
 
         var animator = body.AddComponent<GateAnimator>();
-        // At rest the flaps lie folded out over the rim, leaving the mouth free; taking a pair swings them up.
-        animator.AddClip("open", Swing(RestAngle, RaisedAngle, 0.18f));
-        animator.AddClip("close", Swing(RaisedAngle, RestAngle, 0.3f));
+        animator.AddClip("open", Swing(RestAngle, SpreadAngle, 0.18f));
+        animator.AddClip("close", Swing(SpreadAngle, RestAngle, 0.3f));
         animator.SetAnimation(0, "close", false);
         return animator;
     }
@@ -103,14 +115,22 @@ internal static class BasketRig
     private static Mesh BasketMesh()
     {
         var b = new MeshBuilder();
-        var wall = Palette.Basket;
-        b.BevelBox(wall * 0.85f, new Vector3(2.5f, 0.15f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(0, 0.08f, 0.2f));
-        b.BevelBox(wall, new Vector3(2.5f, 1f, 0.15f), 0.05f, Matrix4x4.CreateTranslation(0, 0.5f, -0.45f));
-        b.BevelBox(wall, new Vector3(2.5f, 0.7f, 0.15f), 0.05f, Matrix4x4.CreateTranslation(0, 0.35f, 0.85f));
-        b.BevelBox(wall * 0.92f, new Vector3(0.15f, 1f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(-1.2f, 0.5f, 0.2f));
-        b.BevelBox(wall * 0.92f, new Vector3(0.15f, 1f, 1.4f), 0.05f, Matrix4x4.CreateTranslation(1.2f, 0.5f, 0.2f));
+        foreach (var (size, at, shade) in slabs)
+            b.BevelBox(Palette.Basket * shade, size, 0.05f, Matrix4x4.CreateTranslation(at));
         b.BevelBox(Palette.BasketRim, new Vector3(2.7f, 0.12f, 0.22f), 0.05f, Matrix4x4.CreateTranslation(0, 1.02f, -0.45f));
         return b.Build("basket");
+    }
+
+    /// <summary>Static boxes where the basket's floor and walls are drawn.</summary>
+    private static void Solid(Scene scene, Transform basket)
+    {
+        var walls = scene.CreateObject("BasketWalls", basket);
+        foreach (var (size, at, _) in slabs)
+        {
+            var box = walls.AddComponent<BoxCollider>();
+            box.center = at;
+            box.size = size;
+        }
     }
 
     private static ParticleEffect Effect(Scene scene, Transform? parent, string name, ParticleKind kind, Vector3 at, float size)

@@ -11,6 +11,12 @@ namespace ToyPile.Composition;
 /// </summary>
 internal static class PlayHud
 {
+    private const float TopBarMargin = 40f;
+    private const float TopBarHeight = 250f;
+
+    /// <summary>Where the top bar ends, as a fraction of the frame's height from its top: the floor the player can press starts below it.</summary>
+    public const float TopBarBottom = (TopBarMargin + TopBarHeight) / Canvas.ReferenceHeight;
+
     public static void Build(Scene scene, GoalManager goals, PopupController popup, BasketController basket)
     {
         var root = scene.CreateObject("PlayCanvas");
@@ -25,7 +31,7 @@ internal static class PlayHud
 
     private static void TopBar(RectTransform canvas, GoalManager goals)
     {
-        var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, 40), new Vector2(1000, 250));
+        var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, TopBarMargin), new Vector2(1000, TopBarHeight));
         // A coloured bar, so the goal line's yellow reads as well as the white level number.
         var panel = bar.gameObject.AddComponent<Panel>();
         panel.color = UiPalette.titleBand;

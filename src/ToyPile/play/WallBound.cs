@@ -11,6 +11,12 @@ public sealed class WallBound : Component
     public Vector3 screenPosition;
     public ToysManager? toysManager;
 
+    /// <summary>
+    /// The height at which the wall's screen ray is met. At the floor (0) a toy resting against the wall pokes
+    /// out of the frame by its own height; at the top of a lying toy it stays in view.
+    /// </summary>
+    public float standHeight;
+
     protected internal override void OnEnable()
     {
         toysManager ??= ToysManager.Instance;
@@ -22,9 +28,9 @@ public sealed class WallBound : Component
         var cam = scene.mainCamera;
         if (cam == null) return;
         var ray = cam.ViewportPointToRay(screenPosition);
-        // The ground plane through the origin; a ray parallel to it or pointing away leaves the wall where it is.
+        // The level plane at the stand height; a ray parallel to it or pointing away leaves the wall where it is.
         if (ray.direction.Y >= -1e-6f) return;
-        var distance = -ray.origin.Y / ray.direction.Y;
+        var distance = (standHeight - ray.origin.Y) / ray.direction.Y;
         if (distance < 0) return;
         var hit = ray.GetPoint(distance);
         transform.position = new Vector3(hit.X, transform.position.Y, hit.Z);
