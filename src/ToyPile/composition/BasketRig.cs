@@ -13,9 +13,9 @@ internal static class BasketRig
 {
     public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2);
 
-    // At rest the flaps stand nearly upright beside the mouth, so nothing can slip under them out of sight;
+    // At rest the flaps stand upright over the side walls, so nothing can slip under them out of sight;
     // taking a pair swings them out wide and back.
-    private const float RestAngle = 100f;
+    private const float RestAngle = 90f;
     private const float SpreadAngle = 150f;
 
     // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
@@ -90,8 +90,11 @@ internal static class BasketRig
             hinge.transform.localPosition = new Vector3(x * 2f, 1.05f, 0.2f);
             var flap = scene.CreateObject(name + "Board", hinge.transform);
             flap.transform.localPosition = new Vector3(-x, 0, 0);
+            var board = new Vector3(1.22f, 0.1f, 1.3f);
             flap.AddComponent<MeshFilter>().mesh = new MeshBuilder()
-                .BevelBox(Palette.BasketRim, new Vector3(1.22f, 0.1f, 1.3f), 0.04f, Matrix4x4.Identity).Build(name);
+                .BevelBox(Palette.BasketRim, board, 0.04f, Matrix4x4.Identity).Build(name);
+            // Solid too, so a toy rests beside a flap rather than inside it, half out of sight.
+            flap.AddComponent<BoxCollider>().size = board;
             var flapRenderer = flap.AddComponent<MeshRenderer>();
             flapRenderer.material = new Material { name = "flap", color = Color.white };
             flapRenderer.castShadows = false;

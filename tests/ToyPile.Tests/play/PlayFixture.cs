@@ -78,6 +78,8 @@ public sealed class PlayFixture : IDisposable
     {
         host.PointerPressAt(toy.transform.position);
         host.RunFor(0.45f);
+        // A toy pressed while the basket took it with its partner is gone by now.
+        if (toy.destroyed) return;
         var from = toy.transform.position with { Y = 0 };
         for (var i = 1; i <= frames; i++)
         {
