@@ -13,23 +13,38 @@ public static class Program
         {
             Console.Error.WriteLine($"ToyPile: {error}.");
             Console.Error.WriteLine(GameOptions.Usage);
-            return 2;
+            return ExitCodes.REFUSED;
         }
         if (options.help)
         {
             Console.WriteLine(GameOptions.Usage);
-            return 0;
+            return ExitCodes.PLAYED;
         }
 
         var dataDir = DataDir.Prepare(options.dataDir);
-        using var log = new GameLog(Path.Combine(dataDir, "game.log"));
+        if (dataDir.refusal is { } badDataDir) return Refuse(badDataDir);
+        options = CheckOutputs(options, dataDir, out var badOutput);
+        if (badOutput is not null) return Refuse(badOutput);
+
+        var lockLines = new List<string>();
+        DataDirLock? instanceLock = null;
+        if (dataDir.folder is { } lockedFolder && (instanceLock = DataDirLock.Take(lockedFolder, lockLines.Add)) is null)
+        {
+            Console.Error.WriteLine($"ToyPile: another copy of the game is already running on the data dir {lockedFolder}; close it first, or give this one another --data-dir.");
+            return ExitCodes.ANOTHER_COPY;
+        }
+        using var heldLock = instanceLock;
+        using var log = dataDir.folder is { } logFolder ? new GameLog(Path.Combine(logFolder, GameLog.FILE_NAME)) : new GameLog();
+        log.debugEnabled = options.debugLog;
+        lockLines.ForEach(log.Line);
         var seed = options.seed ?? GameRandom.SeedFromClock();
+        var outputsWritten = true;
 
         void Build(Scene scene)
         {
             scene.log = log;
-            scene.store = SqliteSettingsStore.InDataDir(dataDir, log);
-            if (options.dumpState is { } path) scene.exiting += () => StateDump.Write(scene, path);
+            scene.store = dataDir.folder is { } storeFolder ? SqliteSettingsStore.InDataDir(storeFolder, log) : new MemorySettingsStore();
+            if (options.dumpState is { } path) scene.exiting += () => outputsWritten &= StateDump.Write(scene, path);
             if (options.catalogue)
             {
                 CatalogueShowcase.Build(scene);
@@ -41,13 +56,14 @@ public static class Program
             starter.level = options.level ?? -1;
         }
 
-        return options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions
+        var code = options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions
         {
             seed = seed,
             frames = options.frames,
             screenshot = options.screenshot,
             stats = options.stats,
         }, Build);
+        return code == ExitCodes.PLAYED && !outputsWritten ? ExitCodes.OUTPUT_NOT_WRITTEN : code;
     }
 
     private static int RunHeadless(GameOptions options, int seed, Action<Scene> build)
@@ -56,6 +72,35 @@ public static class Program
         build(host.scene);
         host.Step(options.frames ?? 600);
         host.scene.NotifyExiting();
-        return 0;
+        return ExitCodes.PLAYED;
+    }
+
+    // Every file the run writes at its end is checked before it plays, and then written where the check
+    // found it really lies, links followed.
+    private static GameOptions CheckOutputs(GameOptions options, DataDirChoice dataDir, out string? refusal)
+    {
+        var kept = dataDir.folder is { } folder ? DataDir.KeptFiles(folder).ToList() : [];
+        string? firstRefusal = null;
+        string? Checked(string option, string? path)
+        {
+            if (path is null || firstRefusal is not null) return path;
+            var real = OutputFile.Check(path, kept, out var why);
+            if (real is null) firstRefusal = $"{option} {path}: {why}";
+            return real;
+        }
+
+        var checkedOptions = options with
+        {
+            dumpState = Checked("--dump-state", options.dumpState),
+            screenshot = Checked("--screenshot", options.screenshot),
+        };
+        refusal = firstRefusal;
+        return checkedOptions;
+    }
+
+    private static int Refuse(string reason)
+    {
+        Console.Error.WriteLine($"ToyPile: {reason}.");
+        return ExitCodes.REFUSED;
     }
 }

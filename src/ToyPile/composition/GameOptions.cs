@@ -15,6 +15,7 @@ public sealed record GameOptions
     public string? dumpState { get; init; }
     public bool catalogue { get; init; }
     public bool stats { get; init; }
+    public bool debugLog { get; init; }
     public bool help { get; init; }
 
     public const string Usage = """
@@ -23,7 +24,7 @@ public sealed record GameOptions
           --headless          run the game without a window (with --frames)
           --frames N          run N frames, then exit
           --seed N            seed the game's random numbers, so a run repeats exactly
-          --data-dir DIR      keep settings and the log in DIR
+          --data-dir DIR      keep settings and the log in DIR; one copy of the game at a time
                               (default: $XDG_DATA_HOME/toypile or ~/.local/share/toypile)
           --screenshot FILE   save a PNG of the last frame before exiting
           --mode 1|2|3        start that mode directly
@@ -31,7 +32,17 @@ public sealed record GameOptions
           --dump-state FILE   write the play state as JSON when the program exits
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
+          --debug-log         also log the lines that help find a fault (every toy made and removed)
           --help              show this text
+
+        A dump or screenshot may not name a file the game keeps in the data dir.
+
+        Exit codes:
+          0  the run played to its end
+          1  the run played, but its dump or screenshot could not be written
+          2  the command line was refused: a bad option, or an unusable data dir or output file
+          3  no display could be opened for the window
+          4  another copy of the game is already running on the same data dir
         """;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
@@ -70,6 +81,7 @@ public sealed record GameOptions
                     "--dump-state" => o with { dumpState = Value() },
                     "--catalogue" => o with { catalogue = true },
                     "--stats" => o with { stats = true },
+                    "--debug-log" => o with { debugLog = true },
                     "--help" or "-h" => o with { help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };

@@ -45,18 +45,16 @@ public static class StateDump
         static double Round(float v) => Math.Round(v, 3);
     }
 
-    /// <summary>Writes the dump; a path that cannot be written gets one console line, never a crash at exit.</summary>
-    public static void Write(Scene scene, string path)
+    /// <summary>
+    /// Writes the dump whole or not at all; a path that cannot be written gets one console line, never a
+    /// crash at exit. Returns whether the dump was written.
+    /// </summary>
+    public static bool Write(Scene scene, string path)
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllText(path, Capture(scene).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            scene.log.Line($"The state could not be written to '{path}': {e.Message}");
-        }
+        var json = Capture(scene).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (OutputFile.Replace(path, temp => File.WriteAllText(temp, json)) is not { } problem)
+            return true;
+        scene.log.Line($"The state could not be written to '{path}': {problem}");
+        return false;
     }
 }

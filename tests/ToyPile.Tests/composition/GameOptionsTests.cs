@@ -7,9 +7,9 @@ public sealed class GameOptionsTests
     [Fact]
     public void KnownOptionsAreRead()
     {
-        var o = GameOptions.Parse(["--headless", "--frames", "30", "--seed", "-4", "--mode", "2", "--level", "17", "--dump-state", "s.json"], out var error);
+        var o = GameOptions.Parse(["--headless", "--frames", "30", "--seed", "-4", "--mode", "2", "--level", "17", "--dump-state", "s.json", "--debug-log"], out var error);
         Assert.Null(error);
-        Assert.Equal(new GameOptions { headless = true, frames = 30, seed = -4, mode = 2, level = 17, dumpState = "s.json" }, o);
+        Assert.Equal(new GameOptions { headless = true, frames = 30, seed = -4, mode = 2, level = 17, dumpState = "s.json", debugLog = true }, o);
     }
 
     [Theory]

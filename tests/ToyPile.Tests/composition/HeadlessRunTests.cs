@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using ToyPile.Composition;
+using ToyPile.Tests.Platform.Files;
 
 namespace ToyPile.Tests.Composition;
 
@@ -24,6 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Null(state["basket"]!["selectedToy"]);
         Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
         Assert.Contains("level_start_mode3", File.ReadAllText(Path.Combine(dir, "game.log")));
+        Assert.Equal(["state.json"], Directory.GetFiles(Path.GetDirectoryName(dump)!).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -41,4 +44,84 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Single(kept);
         Assert.Equal(bad, File.ReadAllBytes(kept[0]));
     }
+
+    public static TheoryData<string[]> RefusedCommandLines => new()
+    {
+        new[] { "--data-dir", "" },
+        new[] { "--data-dir", "  " },
+        new[] { "--data-dir", "{dir}/a-file" },
+        new[] { "--data-dir", "{dir}/a-file/data" },
+        new[] { "--dump-state", "{dir}/settings.db" },
+        new[] { "--dump-state", "{dir}/settings.db-wal" },
+        new[] { "--dump-state", "{dir}/settings.db-journal" },
+        new[] { "--dump-state", "{dir}/game.log" },
+        new[] { "--dump-state", "{dir}/game.log.1" },
+        new[] { "--dump-state", "{dir}/game.lock" },
+        new[] { "--dump-state", "{dir}/store-link" },
+        new[] { "--dump-state", "{dir}/folder-link/settings.db" },
+        new[] { "--dump-state", "{dir}/folder-link/../{name}/game.log" },
+        new[] { "--data-dir", "{dir}/folder-link", "--dump-state", "{dir}/settings.db" },
+        new[] { "--dump-state", "{dir}/a-file/state.json" },
+        new[] { "--dump-state", "{dir}" },
+        new[] { "--dump-state", "{dir}/pipe" },
+    };
+
+    [Theory, MemberData(nameof(RefusedCommandLines))]
+    public void AnUnusableDataDirOrDumpIsRefusedBeforeAnythingIsWritten(string[] args)
+    {
+        using var guarded = new GuardedDataDir();
+        var before = guarded.Snapshot();
+
+        var code = Program.Main(["--headless", "--frames", "10", "--data-dir", guarded.dir, .. guarded.Expand(args)]);
+
+        Assert.Equal(ExitCodes.REFUSED, code);
+        Assert.Equal(before, guarded.Snapshot());
+    }
+
+    [Fact]
+    public void ADumpThatCannotBeWrittenAtTheEndFailsTheRunAndKeepsTheOldDump()
+    {
+        using var disk = SmallDisk.Mount(dir, "disk");
+        if (disk == null) Assert.Skip(NoMount);
+        var dump = Path.Combine(disk.path, "state.json");
+        File.WriteAllText(dump, "the dump of an earlier run");
+        disk.Fill();
+
+        var code = Program.Main(["--headless", "--frames", "10", "--data-dir", Path.Combine(dir, "data"), "--dump-state", dump]);
+
+        Assert.Equal(ExitCodes.OUTPUT_NOT_WRITTEN, code);
+        Assert.Equal("the dump of an earlier run", File.ReadAllText(dump));
+        Assert.Equal(["filler", "state.json"], Directory.GetFiles(disk.path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void ADumpOnAReadOnlyDiskIsRefusedAtStart()
+    {
+        using var disk = SmallDisk.Mount(dir, "disk", readOnly: true);
+        if (disk == null) Assert.Skip(NoMount);
+
+        var code = Program.Main(["--headless", "--frames", "10", "--data-dir", Path.Combine(dir, "data"), "--dump-state", Path.Combine(disk.path, "state.json")]);
+
+        Assert.Equal(ExitCodes.REFUSED, code);
+    }
+
+    [Fact]
+    public async Task WithoutAHomeToKeepProgressInTheGamePlaysInMemoryAndWritesNothingElsewhere()
+    {
+        var notAFolder = Path.Combine(dir, "a-file");
+        File.WriteAllText(notAFolder, "");
+        var temp = Directory.CreateDirectory(Path.Combine(dir, "temp")).FullName;
+        var dump = Path.Combine(dir, "state.json");
+
+        var (code, output, errors) = await GameProcess.Run(["--headless", "--frames", "10", "--level", "7", "--dump-state", dump],
+            new Dictionary<string, string?> { ["HOME"] = notAFolder, ["XDG_DATA_HOME"] = null, ["TMPDIR"] = temp });
+
+        Assert.True(code == ExitCodes.PLAYED, $"exit code {code}; output: {output} {errors}");
+        Assert.Contains("progress will not be kept", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(7, (int?)JsonNode.Parse(File.ReadAllText(dump))!["mapLevel"]);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+        Assert.Equal(["a-file", "state.json", "temp"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order());
+    }
+
+    private const string NoMount = "this machine does not let the tests mount a small disk";
 }

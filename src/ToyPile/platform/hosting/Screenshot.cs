@@ -5,24 +5,21 @@ namespace ToyPile.Platform;
 /// <summary>Saves the whole window as a PNG, from inside a frame's drawing.</summary>
 internal static class Screenshot
 {
-    public static void Save(string path, GameLog log)
+    /// <summary>Saves the picture whole or not at all; returns whether it was saved, with one line when it was not.</summary>
+    public static bool Save(string path, GameLog log)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Line($"screenshot: cannot make the folder for {path} ({e.Message}); no picture saved");
-            return;
-        }
         // Without flushing the queued drawing first the picture comes out black.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path)) log.Line($"screenshot: could not write {path}");
+            var problem = OutputFile.Replace(path, temp =>
+            {
+                if (!Raylib.ExportImage(image, temp)) throw new IOException("the picture could not be encoded or written");
+            });
+            if (problem is null) return true;
+            log.Line($"screenshot: could not write {path} ({problem}); no picture saved");
+            return false;
         }
         finally
         {

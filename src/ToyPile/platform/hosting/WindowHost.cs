@@ -16,7 +16,8 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window, lets <paramref name="build"/> fill the scene, and runs frames until the window
-    /// is closed or the frame limit is reached. Returns the process exit code: 0, or 3 with no display.
+    /// is closed or the frame limit is reached. Returns the process exit code: 0, 1 when the screenshot
+    /// could not be saved, or 3 with no display.
     /// </summary>
     public static int Run(WindowOptions options, Action<Scene> build)
     {
@@ -45,8 +46,7 @@ public static class WindowHost
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);
-            RunFrames(options, loaded, renderer, ui, processStart);
-            return 0;
+            return RunFrames(options, loaded, renderer, ui, processStart) ? 0 : 1;
         }
         finally
         {
@@ -71,7 +71,8 @@ public static class WindowHost
         }
     }
 
-    private static void RunFrames(WindowOptions options, LoadedScene loaded, RaylibSceneRenderer renderer, RaylibUiRenderer ui, DateTime processStart)
+    // Returns whether the screenshot asked for, if any, was saved.
+    private static bool RunFrames(WindowOptions options, LoadedScene loaded, RaylibSceneRenderer renderer, RaylibUiRenderer ui, DateTime processStart)
     {
         var scene = loaded.scene;
         var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
@@ -80,6 +81,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var frames = 0;
+        var saved = true;
         try
         {
             while (options.frames is not { } limit || frames < limit)
@@ -103,11 +105,12 @@ public static class WindowHost
                 }
 
                 var last = closing || frames + 1 == options.frames;
-                Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
+                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
                 frames++;
                 if (closing) break;
             }
+            return saved;
         }
         finally
         {
@@ -116,7 +119,7 @@ public static class WindowHost
         }
     }
 
-    private static void Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot)
+    private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot)
     {
         var minimised = Raylib.IsWindowMinimized();
         if (!minimised) renderer.Render(scene);
@@ -128,8 +131,9 @@ public static class WindowHost
             // The interface goes straight to the window at its own resolution, so text stays crisp.
             ui.Draw(scene, layout.offset, layout.scale);
         }
-        if (screenshot != null) Screenshot.Save(screenshot, scene.log);
+        var saved = screenshot == null || Screenshot.Save(screenshot, scene.log);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private static FrameLayout? CurrentLayout() => FrameLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -6,7 +6,7 @@ public sealed record WindowOptions
     public int seed { get; init; } = 1;
     /// <summary>Exit after this many frames; run until the window is closed when null.</summary>
     public int? frames { get; init; }
-    /// <summary>Save the whole window as a PNG here after the last frame; folders are created.</summary>
+    /// <summary>Save the whole window as a PNG here after the last frame; folders are created, and the file is replaced in one rename.</summary>
     public string? screenshot { get; init; }
     /// <summary>Print one line of frame-time figures at exit.</summary>
     public bool stats { get; init; }

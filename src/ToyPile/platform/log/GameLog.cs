@@ -1,17 +1,25 @@
+using System.Text;
+
 namespace ToyPile.Platform;
 
 /// <summary>
 /// The game's console lines: each goes to standard output, to the log file of the data dir when there
-/// is one, and to a bounded list of recent lines that tests read back. Safe to call from any thread.
+/// is one, and to a bounded list of recent lines that tests read back. Debug lines do the same, but
+/// only while <see cref="debugEnabled"/> is on. Safe to call from any thread.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
     public const int KEPT_LINES = 1000;
+    public const string FILE_NAME = "game.log";
+    /// <summary>The size at which the log file is rolled over, in bytes.</summary>
+    public const long SIZE_LIMIT = LogFile.SIZE_LIMIT;
+    /// <summary>The older log, kept once the log file reaches its size limit.</summary>
+    public const string ROLLED_FILE_NAME = FILE_NAME + LogFile.ROLLED_SUFFIX;
 
     private readonly object gate = new();
     private readonly List<string> recent = new();
     private readonly bool writeToConsole;
-    private StreamWriter? file;
+    private LogFile? file;
 
     /// <summary>A log without a file: console (unless silenced) and memory.</summary>
     public GameLog(bool writeToConsole = true)
@@ -21,20 +29,14 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>
-    /// A log that also appends to <paramref name="filePath"/>. A file that cannot be opened leaves
-    /// the log on console and memory, with one line saying why.
+    /// A log that also appends to <paramref name="filePath"/>. A file that cannot be opened, or is a
+    /// symbolic link, leaves the log on console and memory, with one line saying why.
     /// </summary>
     public GameLog(string filePath, bool writeToConsole = true) : this(writeToConsole)
     {
-        try
-        {
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Line($"log: cannot open {filePath} ({e.Message}); logging to the console only");
-        }
+        file = LogFile.Open(filePath, out var problem);
+        if (file is null)
+            Line(problem);
     }
 
     /// <summary>Whether <see cref="Debug"/> lines are written; off unless asked for.</summary>
@@ -49,6 +51,9 @@ public sealed class GameLog : IDisposable
     /// <summary>The most recent lines, oldest first, at most <see cref="KEPT_LINES"/>.</summary>
     public IReadOnlyList<string> Lines { get; }
 
+    /// <summary>Whether <see cref="Debug"/> lines are written; off unless the player asks for them.</summary>
+    public bool debugEnabled { get; set; }
+
     public void Line(string text)
     {
         lock (gate)
@@ -62,20 +67,26 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>A line that helps find a fault but would bury a player's bug report: written only while <see cref="debugEnabled"/>.</summary>
+    public void Debug(string text)
+    {
+        if (debugEnabled)
+            Line(text);
+    }
+
     private void WriteToFile(string text)
     {
         if (file is null)
             return;
         try
         {
-            file.WriteLine(text);
+            file.Append(Encoding.UTF8.GetBytes(text + Environment.NewLine));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full or vanished disk must not stop the game; the console and memory still get the lines.
-            var broken = file;
+            file.Dispose();
             file = null;
-            try { broken.Dispose(); } catch (IOException) { }
             Line($"log: writing the log file failed ({e.Message}); logging to the console only");
         }
     }

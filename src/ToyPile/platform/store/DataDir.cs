@@ -8,13 +8,26 @@ public static class DataDir
 {
     public const string APP_FOLDER = "toypile";
 
+    /// <summary>Every file the game keeps in its data dir; nothing the player names on the command line may overwrite one.</summary>
+    public static readonly IReadOnlyList<string> KeptFileNames =
+    [
+        SqliteSettingsStore.FILE_NAME,
+        // The journal and the shared-memory index that SQLite keeps beside the store.
+        SqliteSettingsStore.FILE_NAME + "-wal",
+        SqliteSettingsStore.FILE_NAME + "-shm",
+        SqliteSettingsStore.FILE_NAME + "-journal",
+        GameLog.FILE_NAME,
+        GameLog.ROLLED_FILE_NAME,
+        DataDirLock.FILE_NAME,
+    ];
+
     /// <summary>
     /// The data dir for a <c>--data-dir</c> value (null when not given), reading the environment only
     /// through <paramref name="environment"/>. Nothing is created.
     /// </summary>
     public static string Resolve(string? option, Func<string, string?> environment)
     {
-        if (!string.IsNullOrWhiteSpace(option))
+        if (option is not null)
             return Path.GetFullPath(option);
 
         // The XDG rules ignore a relative value, as if the variable were unset.
@@ -29,37 +42,61 @@ public static class DataDir
     }
 
     /// <summary>
-    /// Resolves the data dir and creates it when missing. A folder that cannot be created is replaced
-    /// by one under the temporary folder, and <paramref name="report"/> gets one line saying so.
+    /// Resolves the data dir and creates it when missing. A folder given on the command line that is empty
+    /// or cannot be made is refused. When the default one cannot be made, the game keeps nothing on disk:
+    /// <paramref name="report"/> gets one line saying so, and the choice has no folder.
     /// </summary>
-    public static string Prepare(string? option, Func<string, string?> environment, Action<string> report)
+    public static DataDirChoice Prepare(string? option, Func<string, string?> environment, Action<string> report)
     {
+        if (option is not null && string.IsNullOrWhiteSpace(option))
+            return DataDirChoice.Refused("--data-dir is empty; give the folder to keep settings and the log in");
         var dir = option ?? "";
         try
         {
             dir = Resolve(option, environment);
             Directory.CreateDirectory(dir);
-            return dir;
+            return DataDirChoice.In(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), APP_FOLDER);
-            report($"data dir: cannot create {dir} ({e.Message}); using {fallback}, which may not survive a restart");
-            TryCreate(fallback);
-            return fallback;
+            if (option is not null)
+                return DataDirChoice.Refused($"--data-dir {option}: cannot use {dir} as a folder ({e.Message})");
+            report($"data dir: cannot create {dir} ({e.Message}); progress will not be kept after this run");
+            return DataDirChoice.None;
         }
     }
 
-    /// <summary><see cref="Prepare"/> with the process environment and the console.</summary>
-    public static string Prepare(string? option) =>
+    /// <summary><see cref="Prepare(string?, Func{string, string?}, Action{string})"/> with the process environment and the console.</summary>
+    public static DataDirChoice Prepare(string? option) =>
         Prepare(option, Environment.GetEnvironmentVariable, Console.Out.WriteLine);
 
-    // Whatever still fails here, the log and the store each say so and carry on without their files.
-    private static void TryCreate(string dir)
+    /// <summary>The real paths of the files the game keeps in <paramref name="dataDir"/>, links followed.</summary>
+    public static IEnumerable<string> KeptFiles(string dataDir) =>
+        KeptFileNames.Select(name => RealOrAsWritten(Path.Combine(dataDir, name)));
+
+    // A loop of links cannot be written through either, so the name as written is all there is to guard.
+    private static string RealOrAsWritten(string path)
     {
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { return RealPath.Of(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}
+
+/// <summary>What start-up made of the data dir: a folder to keep files in, none (the run keeps nothing), or a refusal.</summary>
+public sealed record DataDirChoice
+{
+    private DataDirChoice(string? folder, string? refusal)
+    {
+        this.folder = folder;
+        this.refusal = refusal;
+    }
+
+    public string? folder { get; }
+    public string? refusal { get; }
+
+    public static DataDirChoice None { get; } = new(null, null);
+    public static DataDirChoice In(string folder) => new(folder, null);
+    public static DataDirChoice Refused(string reason) => new(null, reason);
 }

@@ -21,7 +21,6 @@ public sealed class DataDirTests : IDisposable
         { "/games/mine", "/xdg", "/srv/ann", "/games/mine" },
         { "/games/mine/", null, null, "/games/mine/" },
         { null, "/xdg", "/srv/ann", "/xdg/toypile" },
-        { "", "/xdg", "/srv/ann", "/xdg/toypile" },
         { null, "", "/srv/ann", "/srv/ann/.local/share/toypile" },
         { null, "relative/xdg", "/srv/ann", "/srv/ann/.local/share/toypile" },
         { null, null, "/srv/ann", "/srv/ann/.local/share/toypile" },
@@ -44,24 +43,44 @@ public sealed class DataDirTests : IDisposable
     public void PrepareCreatesTheMissingFolderQuietly()
     {
         var lines = new List<string>();
-        var dir = DataDir.Prepare(null, Environment(null, folder), lines.Add);
+        var dir = DataDir.Prepare(null, Environment(null, folder), lines.Add).folder;
 
         Assert.Equal(Path.Combine(folder, ".local", "share", "toypile"), dir);
         Assert.True(Directory.Exists(dir));
         Assert.Empty(lines);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("a-file")]
+    [InlineData("a-file/data")]
+    public void GivenFolderThatIsEmptyOrCannotBeMadeIsRefusedWithTheReason(string option)
+    {
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        var given = option.Trim().Length == 0 ? option : Path.Combine(folder, option);
+        var lines = new List<string>();
+
+        var choice = DataDir.Prepare(given, Environment(null, folder), lines.Add);
+
+        Assert.Null(choice.folder);
+        Assert.StartsWith($"--data-dir {(given.Trim().Length == 0 ? "is empty" : given)}", choice.refusal);
+        Assert.Empty(lines);
+        Assert.False(Directory.Exists(Path.Combine(folder, ".local")));
+    }
+
     [Fact]
-    public void FolderThatCannotBeCreatedFallsBackToTheTemporaryFolderWithOneLine()
+    public void DefaultFolderThatCannotBeMadeLeavesTheRunWithoutOneAndSaysSoOnce()
     {
         var file = Path.Combine(folder, "a-file");
         File.WriteAllText(file, "");
         var lines = new List<string>();
 
-        var dir = DataDir.Prepare(Path.Combine(file, "data"), Environment(null, null), lines.Add);
+        var choice = DataDir.Prepare(null, Environment(Path.Combine(file, "xdg"), null), lines.Add);
 
-        Assert.Equal(Path.Combine(Path.GetTempPath(), DataDir.APP_FOLDER), dir);
-        Assert.True(Directory.Exists(dir));
-        Assert.Contains(file, Assert.Single(lines));
+        Assert.Equal(DataDirChoice.None, choice);
+        var line = Assert.Single(lines);
+        Assert.Contains(file, line);
+        Assert.Contains("progress will not be kept", line);
     }
 }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace ToyPile.Tests.Composition;
+
+/// <summary>The game started as a separate process, the way a player starts it, with its output read back.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+
+    private GameProcess(Process process) => this.process = process;
+
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ToyPile.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("the game did not start"));
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code with what it printed.</summary>
+    public static async Task<(int code, string output, string errors)> Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var game = Start(args, environment);
+        return await game.Finish();
+    }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>The next line the game prints on standard output; fails when it ends or says nothing for a minute.</summary>
+    public async Task<string> NextLine()
+    {
+        using var timeout = Timeout();
+        return await process.StandardOutput.ReadLineAsync(timeout.Token)
+            ?? throw new InvalidOperationException($"the game ended with {process.ExitCode} before printing a line: {await process.StandardError.ReadToEndAsync(timeout.Token)}");
+    }
+
+    public async Task<(int code, string output, string errors)> Finish()
+    {
+        using var timeout = Timeout();
+        var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
+        var errors = process.StandardError.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+
+    /// <summary>Ends the game the hard way, as a crash or a power cut would: nothing of its own runs after.</summary>
+    public async Task Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        using var timeout = Timeout();
+        await process.WaitForExitAsync(timeout.Token);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+
+    private static CancellationTokenSource Timeout()
+    {
+        var timeout = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        timeout.CancelAfter(TimeSpan.FromSeconds(60));
+        return timeout;
+    }
+}
