@@ -39,15 +39,6 @@ public sealed class GameLog : IDisposable
             Line(problem);
     }
 
-    /// <summary>Whether <see cref="Debug"/> lines are written; off unless asked for.</summary>
-    public bool debugEnabled { get; set; }
-
-    /// <summary>A line for a developer chasing a fault, not for a player's bug report: written only while debugging.</summary>
-    public void Debug(string text)
-    {
-        if (debugEnabled) Line(text);
-    }
-
     /// <summary>The most recent lines, oldest first, at most <see cref="KEPT_LINES"/>.</summary>
     public IReadOnlyList<string> Lines { get; }
 
