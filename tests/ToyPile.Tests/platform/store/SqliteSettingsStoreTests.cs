@@ -137,7 +137,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal(["not a database, first", "not a database, second"], kept);
     }
 
-    public static TheoryData<string> EntriesThatAreNoStore => ["folder", "pipe", "link to a device", "far too large"];
+    public static TheoryData<string> EntriesThatAreNoStore => ["folder", "pipe", "link to a device", "far too large", "pipe as its log"];
 
     private void MakeEntry(string kind)
     {
@@ -147,10 +147,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
                 Directory.CreateDirectory(StorePath);
                 break;
             case "pipe":
-                if (!OperatingSystem.IsLinux())
-                    Assert.Skip("named pipes are made here with Linux's mkfifo");
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath))
-                    mkfifo.WaitForExit();
+                MakePipe(StorePath);
                 break;
             case "link to a device":
                 if (!File.Exists("/dev/zero"))
@@ -163,7 +160,19 @@ public sealed class SqliteSettingsStoreTests : IDisposable
                 using (var file = new FileStream(StorePath, FileMode.Open))
                     file.SetLength(1L << 30);
                 break;
+            case "pipe as its log":
+                SqliteSettingsStore.InDataDir(folder, log).Dispose();
+                MakePipe(StorePath + "-wal");
+                break;
         }
+    }
+
+    private static void MakePipe(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            Assert.Skip("named pipes are made here with Linux's mkfifo");
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
     }
 
     // A pipe would block the start for good if the store read from it, and a device never ends.
@@ -171,6 +180,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public async Task EntryThatIsNoStoreIsLeftAloneAndPlayRunsInMemory(string kind)
     {
         MakeEntry(kind);
+        var entries = Directory.GetFileSystemEntries(folder).Order().ToArray();
         var before = File.GetLastWriteTimeUtc(StorePath);
 
         var store = await Task.Run(() => SqliteSettingsStore.InDataDir(folder, log), TestContext.Current.CancellationToken);
@@ -182,7 +192,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         }
 
         Assert.Contains("in memory", Assert.Single(log.Lines));
-        Assert.Equal([StorePath], Directory.GetFileSystemEntries(folder));
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder).Order());
         Assert.Equal(before, File.GetLastWriteTimeUtc(StorePath));
     }
 
