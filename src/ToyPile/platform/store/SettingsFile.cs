@@ -66,15 +66,14 @@ internal static class SettingsFile
 
     private static string? Unfit(string path)
     {
-        var (kind, size) = FileFacts.Of(path);
-        if (kind == FileKind.Regular && size > MAX_BYTES)
-            return $"is {size} bytes, far more than settings take";
         foreach (var file in companions.Select(suffix => path + suffix).Prepend(path))
         {
-            var problem = FileFacts.Of(file).kind switch
+            var (kind, size) = FileFacts.Of(file);
+            var problem = kind switch
             {
                 FileKind.Folder => "a folder",
                 FileKind.Other => "not a regular file",
+                FileKind.Regular when file == path && size > MAX_BYTES => $"{size} bytes, far more than settings take",
                 _ => null,
             };
             if (problem is not null)

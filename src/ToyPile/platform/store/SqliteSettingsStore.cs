@@ -15,8 +15,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
 {
     public const string FILE_NAME = "settings.db";
 
-    // How long a call may wait on another program's lock: a statement of another copy of the game
-    // fits in it, a frame does not notice it.
+    // How long a call may wait on another program's lock: a brief lock usually ends within it, a
+    // frame does not notice it, and a longer one is outlasted by keeping the write.
     private static readonly TimeSpan lockWait = TimeSpan.FromMilliseconds(5);
     // After a failure the file rests this long before it is tried again, so a lasting lock costs
     // one short wait now and then rather than one per call.
