@@ -3,7 +3,7 @@ namespace ToyPile.Platform;
 /// <summary>
 /// Stored settings: 32-bit integers and texts by key, kept across restarts. A key holds one value of
 /// one type; reading it as the other type gives the fallback, as if the key were absent.
-/// Every write is kept when the call returns.
+/// Every write reads back as soon as the call returns, whatever happens to the medium behind the store.
 /// </summary>
 public interface ISettingsStore : IDisposable
 {

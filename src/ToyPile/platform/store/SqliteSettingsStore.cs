@@ -1,265 +1,146 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace ToyPile.Platform;
 
 /// <summary>
 /// Stored settings in one SQLite file, table <c>settings(key, type, value)</c> with type 'int' or 'text'.
-/// The connection and its commands stay open for the life of the store, so a write costs one
-/// statement and one sync. A file that is not a readable store is moved aside and replaced by a fresh
-/// one; a file that cannot be opened at all leaves the store in memory for this run. Either way the
-/// game goes on, and one console line tells what happened.
+/// While the file works, each write is committed and synced before the call returns, and each read
+/// asks the file. When it does not, play goes on unharmed: a write the file refuses is kept in memory,
+/// reads see it, and it is tried again on a later call and once more, waiting longer, when the store
+/// is closed. A lock held by another program is waited for only a few milliseconds per try, so a
+/// frame never stalls on it. Each kind of failure is reported in one console line, once.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     public const string FILE_NAME = "settings.db";
 
-    private const string INT_TYPE = "int";
-    private const string TEXT_TYPE = "text";
-    // Another copy of the game writing at the same moment holds the lock only for a statement,
-    // so a short wait is enough; a longer one would freeze the frame.
-    private const int BUSY_WAIT_SECONDS = 1;
-    // The columns of the table as TableShape describes them.
-    private const string TABLE_SHAPE = "key TEXT pk, type TEXT not null, value not null";
-    // Primary result codes; extended codes carry them in the low byte.
-    private const int SQLITE_CORRUPT = 11;
-    private const int SQLITE_NOTADB = 26;
+    // How long a call may wait on another program's lock: a brief lock usually ends within it, a
+    // frame does not notice it, and a longer one is outlasted by keeping the write.
+    private static readonly TimeSpan lockWait = TimeSpan.FromMilliseconds(5);
+    // After a failure the file rests this long before it is tried again, so a lasting lock costs
+    // one short wait now and then rather than one per call.
+    private static readonly TimeSpan restAfterFailure = TimeSpan.FromMilliseconds(250);
+    // The game is closing: a longer wait is the last chance for kept writes to land.
+    private static readonly TimeSpan lastTryWait = TimeSpan.FromSeconds(1);
 
+    private enum Failure { Locked, CannotSave, CannotRead }
+
+    private readonly string path;
     private readonly GameLog log;
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand hasKey;
-    private readonly SqliteCommand read;
-    private readonly SqliteCommand write;
-    private bool failing;
+    private readonly TimeProvider time;
+    private readonly SettingsTable? table;
+    // The last value read from or written to each key, null for a key without a row.
+    private readonly Dictionary<string, object?> known;
+    // Keys whose value in `known` has not reached the file yet.
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<Failure> reported = [];
+    private long restUntil;
+    private bool disposed;
 
-    public SqliteSettingsStore(string path, GameLog log)
+    public SqliteSettingsStore(string path, GameLog log, TimeProvider? time = null)
     {
+        this.path = path;
         this.log = log;
-        connection = OpenUsable(path);
-        hasKey = Prepare("SELECT 1 FROM settings WHERE key = $key", "$key");
-        read = Prepare("SELECT value FROM settings WHERE key = $key AND type = $type", "$key", "$type");
-        write = Prepare(
-            "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
-            "$key", "$type", "$value");
+        this.time = time ?? TimeProvider.System;
+        (table, known) = SettingsFile.Open(path, log, lockWait);
     }
 
     /// <summary>The store of the data dir, in its <see cref="FILE_NAME"/>.</summary>
-    public static SqliteSettingsStore InDataDir(string dataDir, GameLog log) =>
-        new(Path.Combine(dataDir, FILE_NAME), log);
+    public static SqliteSettingsStore InDataDir(string dataDir, GameLog log, TimeProvider? time = null) =>
+        new(Path.Combine(dataDir, FILE_NAME), log, time);
 
-    public bool HasKey(string key) => Query(hasKey, key, null) is not null;
+    public bool HasKey(string key) => Value(key) is not null;
 
-    public int GetInt(string key, int fallback) =>
-        Query(read, key, INT_TYPE) is long number && number is >= int.MinValue and <= int.MaxValue
-            ? (int)number
-            : fallback;
+    public int GetInt(string key, int fallback) => Value(key) is int number ? number : fallback;
 
-    public string GetText(string key, string fallback) => Query(read, key, TEXT_TYPE) as string ?? fallback;
+    public string GetText(string key, string fallback) => Value(key) as string ?? fallback;
 
-    public void SetInt(string key, int value) => Write(key, INT_TYPE, value);
+    public void SetInt(string key, int value) => Write(key, value);
 
-    public void SetText(string key, string value) => Write(key, TEXT_TYPE, value);
+    public void SetText(string key, string value) => Write(key, value);
 
     public void Dispose()
     {
-        hasKey.Dispose();
-        read.Dispose();
-        write.Dispose();
-        connection.Dispose();
+        if (disposed || table is null)
+            return;
+        disposed = true;
+        if (unsaved.Count > 0)
+        {
+            table.lockWait = lastTryWait;
+            if (TrySave() is { } e)
+                log.Line($"settings: could not save {string.Join(", ", unsaved.Order(StringComparer.Ordinal))} " +
+                         $"to {path} before closing ({e.Message}); those changes are lost");
+        }
+        table.Dispose();
     }
 
-    private object? Query(SqliteCommand command, string key, string? type)
+    private bool Resting => time.GetTimestamp() < restUntil;
+
+    private object? Value(string key)
     {
-        command.Parameters[0].Value = key;
-        if (type is not null)
-            command.Parameters[1].Value = type;
+        SaveWhenDue();
+        if (table is null || unsaved.Contains(key) || (Resting && known.ContainsKey(key)))
+            return known.GetValueOrDefault(key);
         try
         {
-            var value = command.ExecuteScalar();
-            failing = false;
+            var value = table.Read(key);
+            known[key] = value;
             return value;
         }
         catch (SqliteException e)
         {
-            ReportFailure("read", key, e);
+            Fail(e, saving: false, key);
+            return known.GetValueOrDefault(key);
+        }
+    }
+
+    private void Write(string key, object value)
+    {
+        known[key] = value;
+        if (table is null)
+            return;
+        unsaved.Add(key);
+        SaveWhenDue();
+    }
+
+    private void SaveWhenDue()
+    {
+        if (unsaved.Count == 0 || Resting)
+            return;
+        if (TrySave() is { } e)
+            Fail(e, saving: true, unsaved.First());
+    }
+
+    private SqliteException? TrySave()
+    {
+        try
+        {
+            table!.Write(unsaved.Select(key => KeyValuePair.Create(key, known[key]!)));
+            unsaved.Clear();
             return null;
         }
-    }
-
-    private void Write(string key, string type, object value)
-    {
-        write.Parameters[0].Value = key;
-        write.Parameters[1].Value = type;
-        write.Parameters[2].Value = value;
-        try
-        {
-            write.ExecuteNonQuery();
-            failing = false;
-        }
         catch (SqliteException e)
         {
-            ReportFailure("write", key, e);
+            return e;
         }
     }
 
-    // Reads may run every frame, so a failing store speaks once and then stays quiet until it works again.
-    private void ReportFailure(string action, string key, SqliteException e)
+    private void Fail(SqliteException e, bool saving, string key)
     {
-        if (failing)
+        restUntil = time.GetTimestamp() + (long)(restAfterFailure.TotalSeconds * time.TimestampFrequency);
+        var failure = (e.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED ? Failure.Locked
+            : saving ? Failure.CannotSave
+            : Failure.CannotRead;
+        if (!reported.Add(failure))
             return;
-        failing = true;
-        log.Line($"settings: cannot {action} '{key}' ({e.Message}); the game goes on without it");
+        log.Line(failure switch
+        {
+            Failure.Locked => $"settings: cannot {(saving ? "save" : "read")} '{key}' now, {path} is locked by another program; " +
+                              "changes are kept and saved once it is free",
+            Failure.CannotSave => $"settings: cannot save '{key}' to {path} ({e.Message}); " +
+                                  "changes are kept for this run and saved once the file takes them",
+            _ => $"settings: cannot read '{key}' from {path} ({e.Message}); the game goes on with what it read before",
+        });
     }
-
-    private SqliteCommand Prepare(string sql, params string[] parameterNames)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameterNames)
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
-    }
-
-    private SqliteConnection OpenUsable(string path)
-    {
-        string problem;
-        try
-        {
-            return OpenChecked(path);
-        }
-        catch (UnreadableStoreException e)
-        {
-            problem = e.Message;
-        }
-        catch (SqliteException e)
-        {
-            return InMemory($"settings: cannot open {path} ({e.Message}); settings are kept in memory only for this run");
-        }
-
-        string kept;
-        try
-        {
-            kept = MoveAside(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return InMemory($"settings: {path} cannot be read ({problem}) nor moved aside ({e.Message}); " +
-                            "settings are kept in memory only for this run");
-        }
-
-        try
-        {
-            var fresh = OpenChecked(path);
-            log.Line($"settings: {path} cannot be read ({problem}); moved it to {Path.GetFileName(kept)} and started from defaults");
-            return fresh;
-        }
-        catch (Exception e) when (e is SqliteException or UnreadableStoreException)
-        {
-            return InMemory($"settings: {path} cannot be read ({problem}), moved it to {Path.GetFileName(kept)}, " +
-                            $"but a fresh store cannot be made either ({e.Message}); settings are kept in memory only for this run");
-        }
-    }
-
-    private SqliteConnection InMemory(string line)
-    {
-        log.Line(line);
-        return OpenChecked(":memory:");
-    }
-
-    private static SqliteConnection OpenChecked(string path)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a moved-aside or
-            // reopened file must really be closed.
-            Pooling = false,
-            DefaultTimeout = BUSY_WAIT_SECONDS,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            // Checked before anything is written, so a file that turns out unusable is moved aside unchanged.
-            CheckIntact(connection);
-            var shape = TableShape(connection);
-            if (shape.Length > 0 && shape != TABLE_SHAPE)
-                throw new UnreadableStoreException($"its settings table is ({shape})");
-            // WAL with a full sync makes each autocommitted write durable on return, with one sync
-            // of the log instead of the two of a rollback journal.
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            if (shape.Length == 0)
-                Execute(connection, "CREATE TABLE settings (key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
-            return connection;
-        }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLITE_NOTADB or SQLITE_CORRUPT)
-        {
-            connection.Dispose();
-            throw new UnreadableStoreException(e.Message);
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    private static void CheckIntact(SqliteConnection connection)
-    {
-        var verdict = Scalar(connection, "PRAGMA quick_check") as string;
-        if (verdict != "ok")
-            throw new UnreadableStoreException($"damaged: {verdict}");
-    }
-
-    private static string TableShape(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, upper(type), \"notnull\", pk FROM pragma_table_info('settings') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read())
-        {
-            // A text primary key accepts NULL in SQLite unless declared otherwise, so its not-null flag is left out.
-            var isKey = reader.GetInt64(3) != 0;
-            var notNull = !isKey && reader.GetInt64(2) != 0;
-            string?[] words = [reader.GetString(0), reader.GetString(1), isKey ? "pk" : null, notNull ? "not null" : null];
-            columns.Add(string.Join(' ', words.Where(word => !string.IsNullOrEmpty(word))));
-        }
-        return string.Join(", ", columns);
-    }
-
-    private static string MoveAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
-            target = $"{path}.broken-{stamp}-{n}";
-        File.Move(path, target);
-        // A leftover log of the bad file would otherwise be replayed into the fresh one.
-        foreach (var companion in new[] { "-wal", "-shm", "-journal" })
-        {
-            if (File.Exists(path + companion))
-                File.Move(path + companion, target + companion);
-        }
-        return target;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private sealed class UnreadableStoreException(string message) : Exception(message);
 }

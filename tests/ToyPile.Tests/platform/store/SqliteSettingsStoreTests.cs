@@ -12,19 +12,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private SqliteConnection OpenRaw()
-    {
-        var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        connection.Open();
-        return connection;
-    }
+    private SqliteConnection OpenRaw() => RawStore.Open(StorePath);
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(SqliteConnection connection, string sql) => RawStore.Execute(connection, sql);
 
     [Fact]
     public void ValuesSetAreThereAfterReopening()
@@ -145,6 +135,65 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         var kept = Directory.GetFiles(folder, SqliteSettingsStore.FILE_NAME + ".broken-*").Select(File.ReadAllText).Order();
         Assert.Equal(["not a database, first", "not a database, second"], kept);
+    }
+
+    public static TheoryData<string> EntriesThatAreNoStore => ["folder", "pipe", "link to a device", "far too large", "pipe as its log"];
+
+    private void MakeEntry(string kind)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(StorePath);
+                break;
+            case "pipe":
+                MakePipe(StorePath);
+                break;
+            case "link to a device":
+                if (!File.Exists("/dev/zero"))
+                    Assert.Skip("no /dev/zero here");
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
+                break;
+            case "far too large":
+                using (var store = SqliteSettingsStore.InDataDir(folder, log))
+                    store.SetInt("keynameLevelMode1", 31);
+                using (var file = new FileStream(StorePath, FileMode.Open))
+                    file.SetLength(1L << 30);
+                break;
+            case "pipe as its log":
+                SqliteSettingsStore.InDataDir(folder, log).Dispose();
+                MakePipe(StorePath + "-wal");
+                break;
+        }
+    }
+
+    private static void MakePipe(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            Assert.Skip("named pipes are made here with Linux's mkfifo");
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+    }
+
+    // A pipe would block the start for good if the store read from it, and a device never ends.
+    [Theory(Timeout = 20_000), MemberData(nameof(EntriesThatAreNoStore))]
+    public async Task EntryThatIsNoStoreIsLeftAloneAndPlayRunsInMemory(string kind)
+    {
+        MakeEntry(kind);
+        var entries = Directory.GetFileSystemEntries(folder).Order().ToArray();
+        var before = File.GetLastWriteTimeUtc(StorePath);
+
+        var store = await Task.Run(() => SqliteSettingsStore.InDataDir(folder, log), TestContext.Current.CancellationToken);
+        using (store)
+        {
+            store.SetInt("keynameLevelMode1", 7);
+            Assert.Equal(7, store.GetInt("keynameLevelMode1", 1));
+            Assert.Equal(1, store.GetInt("keynameLevelMode2", 1));
+        }
+
+        Assert.Contains("in memory", Assert.Single(log.Lines));
+        Assert.Equal(entries, Directory.GetFileSystemEntries(folder).Order());
+        Assert.Equal(before, File.GetLastWriteTimeUtc(StorePath));
     }
 
     [Fact]
