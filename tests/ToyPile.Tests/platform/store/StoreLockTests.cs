@@ -88,18 +88,20 @@ public sealed class StoreLockTests : IDisposable
     }
 
     [Fact]
-    public async Task ClosingTheStoreWaitsLongerSoKeptWritesLandWhenTheLockEndsSoon()
+    public void ClosingTheStoreWaitsLongerSoKeptWritesLandWhenTheLockEndsSoon()
     {
         Lock();
         store.SetInt("keynameLevelMode1", 31);
-        var release = Task.Run(async () =>
+        // A thread of its own: a busy thread pool could start a pooled task only after the store gave up.
+        var release = new Thread(() =>
         {
-            await Task.Delay(100, TestContext.Current.CancellationToken);
+            Thread.Sleep(100);
             Unlock();
-        }, TestContext.Current.CancellationToken);
+        });
+        release.Start();
 
         store.Dispose();
-        await release;
+        release.Join();
 
         Assert.Equal(31L, RawStore.Value(StorePath, "keynameLevelMode1"));
         Assert.Single(log.Lines);
