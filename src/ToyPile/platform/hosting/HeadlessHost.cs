@@ -26,11 +26,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            scene.pointer.Feed(pointerPosition, pointerDown);
-            scene.RunFrame(ticksPerFrame);
-        }
+        for (var i = 0; i < frames; i++) scene.RunFrame(ticksPerFrame);
     }
 
     public void RunFor(float seconds) => Step((int)Math.Ceiling(GameClock.SecondsToTicks(seconds) / (double)ticksPerFrame));
@@ -50,16 +46,21 @@ public sealed class HeadlessHost : IDisposable
     }
 
     // ---- the injected pointer, in screen pixels of the frame or at world points through the main camera ----
+    // Each call reaches the pointer at once, as the window's events do: a press and a release before one
+    // step are a click that the next two frames show.
 
-    public void PointerMove(Vector2 screen) => pointerPosition = screen;
+    public void PointerMove(Vector2 screen) => FeedPointer(screen, pointerDown);
 
-    public void PointerPress(Vector2 screen)
+    public void PointerPress(Vector2 screen) => FeedPointer(screen, true);
+
+    public void PointerRelease() => FeedPointer(pointerPosition, false);
+
+    private void FeedPointer(Vector2 screen, bool down)
     {
         pointerPosition = screen;
-        pointerDown = true;
+        pointerDown = down;
+        scene.pointer.Feed(screen, down);
     }
-
-    public void PointerRelease() => pointerDown = false;
 
     public Vector2 ScreenOf(Vector3 world)
     {

@@ -1,9 +1,10 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace ToyPile.Platform;
 
 /// <summary>Feeds the mouse and the game's keys from the window into the scene, in frame pixels.</summary>
-internal static class RaylibInput
+internal sealed class RaylibInput(GameLog log) : IDisposable
 {
     private static readonly (KeyboardKey raylib, Key game)[] keys =
     [
@@ -12,14 +13,34 @@ internal static class RaylibInput
         (KeyboardKey.R, Key.R), (KeyboardKey.H, Key.H), (KeyboardKey.S, Key.S),
     ];
 
-    public static void Feed(Scene scene, FrameLayout layout)
+    private readonly X11RawButtons? buttonEvents = X11RawButtons.Open(log.Line);
+    private readonly LostClickFinder lostClicks = new();
+
+    public void Feed(Scene scene, FrameLayout layout)
     {
         var (position, inside) = layout.ToFrame(Raylib.GetMousePosition());
-        scene.pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        scene.pointer.Feed(position, down, inside);
+        FeedLostClicks(scene.pointer, position, down, inside);
         foreach (var (raylib, game) in keys)
         {
             if (Raylib.IsKeyPressed(raylib)) scene.keys.FeedPressed(game);
             if (Raylib.IsKeyReleased(raylib)) scene.keys.FeedReleased(game);
         }
     }
+
+    // The library's state goes first: a click it missed follows whatever change it did show.
+    private void FeedLostClicks(PointerInput pointer, Vector2 position, bool down, bool inside)
+    {
+        if (buttonEvents == null) return;
+        lostClicks.BeginFrame(down, Raylib.IsCursorOnScreen());
+        buttonEvents.Drain(lostClicks);
+        for (var clicks = lostClicks.TakeClicks(); clicks > 0; clicks--)
+        {
+            pointer.Feed(position, true, inside);
+            pointer.Feed(position, false, inside);
+        }
+    }
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

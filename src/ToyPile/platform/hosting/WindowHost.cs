@@ -76,6 +76,7 @@ public static class WindowHost
     {
         var scene = loaded.scene;
         var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
+        using var input = new RaylibInput(scene.log);
         var ticker = new FrameTicker();
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
@@ -94,7 +95,7 @@ public static class WindowHost
                     // A minimised window has no frame: the game keeps the last one it saw.
                     if (CurrentLayout() is { } current) layout = current;
                     scene.screen = layout.screen;
-                    RaylibInput.Feed(scene, layout);
+                    input.Feed(scene, layout);
 
                     var now = clock.Elapsed.TotalSeconds;
                     // The first frame uploads everything and counts toward the startup time instead.

@@ -10,7 +10,12 @@ public enum TouchPhase { None, Began, Moved, Stationary, Ended }
 /// </summary>
 public sealed class PointerInput
 {
+    // A burst of clicks faster than the frames keeps this many changes of the button; beyond them only
+    // the latest state is kept, so a flood of events never builds a backlog of frames.
+    private const int MaxQueuedChanges = 4;
+
     private bool wasDown;
+    private int queuedChanges;
 
     public Vector2 position { get; private set; }
     public Vector2 delta { get; private set; }
@@ -27,19 +32,31 @@ public sealed class PointerInput
         : isDown ? (delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary)
         : TouchPhase.None;
 
-    /// <summary>Sets the pointer as the backend sees it for the coming frame.</summary>
+    /// <summary>
+    /// Sets the pointer as the backend sees it for the coming frame. Fed more than once before a frame,
+    /// the position is the latest and the button's changes queue up: each lasts a frame of its own, so a
+    /// press and release that both came before one frame reach the game as a press, then a release.
+    /// </summary>
     public void Feed(Vector2 framePosition, bool down, bool inside = true)
     {
-        delta = framePosition - position;
+        delta += framePosition - position;
         position = framePosition;
-        isDown = down;
         insideFrame = inside;
+        var latest = queuedChanges % 2 == 0 ? isDown : !isDown;
+        if (down == latest) return;
+        if (isDown == wasDown && queuedChanges == 0) isDown = down;
+        else if (queuedChanges < MaxQueuedChanges) queuedChanges++;
+        // Full: the change queued last and this one cancel out.
+        else queuedChanges--;
     }
 
     internal void EndFrame()
     {
         wasDown = isDown;
         delta = Vector2.Zero;
+        if (queuedChanges == 0) return;
+        isDown = !isDown;
+        queuedChanges--;
     }
 }
 

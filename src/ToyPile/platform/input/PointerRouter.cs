@@ -58,7 +58,14 @@ internal static class PointerRouter
 
     private static void Send(Scene scene, GameObject go, Action<Component, PointerEvent> call, PointerEvent e)
     {
-        foreach (var c in go.Components.ToArray())
-            if (c.isActiveAndEnabled) scene.Guard(() => call(c, e), c);
+        // Components leave an object only at a frame's end, so the count taken now is every one there is
+        // and leaves out any a callback adds.
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled) scene.Guard(static s => s.call(s.c, s.e), (call, c, e), c);
+        }
     }
 }

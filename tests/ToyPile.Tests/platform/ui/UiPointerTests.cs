@@ -26,14 +26,7 @@ public sealed class UiPointerTests : IDisposable
     [Fact]
     public void ButtonOverAWorldObjectKeepsThePressFromItAndAPressBesideGoesToTheWorld()
     {
-        var eye = ui.scene.CreateObject("camera");
-        eye.tag = Camera.MainCameraTag;
-        eye.transform.position = new Vector3(0, 14.5f, -3f);
-        eye.AddComponent<Camera>().LookAt(new Vector3(0, 0, -0.5f));
-        var floor = ui.scene.CreateObject("floor");
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
-        var world = floor.AddComponent<PointerProbe>();
+        var world = WorldFloor();
         var (_, clicks) = ui.AddButton("play", buttonCenter);
         ui.host.Step();
 
@@ -44,6 +37,35 @@ public sealed class UiPointerTests : IDisposable
         ui.Tap(Beside);
         Assert.Equal(1, clicks());
         Assert.Equal(["down", "up"], world.calls);
+    }
+
+    [Fact]
+    public void PressAndReleaseBeforeOneFrameClickTheButtonOnTheFrameAfterThePress()
+    {
+        var (button, clicks) = ui.AddButton("next", buttonCenter);
+        ui.host.PointerPress(Over);
+        ui.host.PointerRelease();
+
+        ui.host.Step();
+        Assert.True(button.isPressed, "the press must show for a frame of its own");
+        Assert.Equal(0, clicks());
+        ui.host.Step();
+        Assert.Equal(1, clicks());
+        ui.host.Step(3);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void PressAndReleaseBeforeOneFrameReachAWorldObjectAsDownThenUpOnTwoFrames()
+    {
+        var world = WorldFloor();
+        ui.host.Step();
+        var start = ui.scene.clock.frameCount;
+        ui.host.PointerPress(Beside);
+        ui.host.PointerRelease();
+        ui.host.Step(4);
+        Assert.Equal(["down", "up"], world.calls);
+        Assert.Equal([start + 1, start + 2], world.frames);
     }
 
     public static TheoryData<string, Vector2[], int> Releases => new()
@@ -204,12 +226,32 @@ public sealed class UiPointerTests : IDisposable
         Assert.Equal(["down", "held", "up"], probe.calls);
     }
 
+    /// <summary>A floor under the whole frame, seen by the main camera, that records what the pointer sends it.</summary>
+    private PointerProbe WorldFloor()
+    {
+        var eye = ui.scene.CreateObject("camera");
+        eye.tag = Camera.MainCameraTag;
+        eye.transform.position = new Vector3(0, 14.5f, -3f);
+        eye.AddComponent<Camera>().LookAt(new Vector3(0, 0, -0.5f));
+        var floor = ui.scene.CreateObject("floor");
+        floor.transform.position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
+        return floor.AddComponent<PointerProbe>();
+    }
+
     private sealed class PointerProbe : Component
     {
         public readonly List<string> calls = [];
-        protected internal override void OnPointerDown(PointerEvent e) => calls.Add("down");
-        protected internal override void OnPointerHeld(PointerEvent e) => calls.Add("held");
-        protected internal override void OnPointerUp(PointerEvent e) => calls.Add("up");
+        public readonly List<int> frames = [];
+        protected internal override void OnPointerDown(PointerEvent e) => Record("down");
+        protected internal override void OnPointerHeld(PointerEvent e) => Record("held");
+        protected internal override void OnPointerUp(PointerEvent e) => Record("up");
+
+        private void Record(string call)
+        {
+            calls.Add(call);
+            frames.Add(scene.clock.frameCount);
+        }
     }
 
     [Fact]
