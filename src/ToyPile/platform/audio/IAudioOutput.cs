@@ -17,6 +17,9 @@ public interface IAudioOutput : IDisposable
 
     void StopMusic();
 
+    /// <summary>True while a music track is still sounding; a finished track that did not loop reads false.</summary>
+    bool IsMusicPlaying { get; }
+
     /// <summary>Once a frame, to keep the music fed.</summary>
     void Update();
 }

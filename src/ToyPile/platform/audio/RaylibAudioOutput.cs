@@ -42,6 +42,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (music is null) log($"Music '{clip.Name}' could not be streamed; it stays silent.");
     }
 
+    public bool IsMusicPlaying => !IsSilent && music is { isPlaying: true };
+
     public void StopMusic()
     {
         music?.Dispose();

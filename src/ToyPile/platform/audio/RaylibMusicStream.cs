@@ -35,6 +35,8 @@ internal sealed class RaylibMusicStream : IDisposable
         return music;
     }
 
+    public bool isPlaying => !feed.Finished;
+
     /// <summary>Refills whichever buffers the device has finished with.</summary>
     public unsafe void Feed()
     {

@@ -11,6 +11,8 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void StopMusic() { }
 
+    public bool IsMusicPlaying => false;
+
     public void Update() { }
 
     public void Dispose() { }

@@ -92,6 +92,9 @@ public static class SoundSynth
         return SynthKit.Effect("click", samples, 0.6f);
     }
 
+    /// <summary>The background tracks the game draws from.</summary>
+    public static SoundClip[] MusicTracks() => [MusicLoop()];
+
     /// <summary>
     /// Background music: four bars of soft pad and music-box plucks in C major (I–vi–IV–V) at 100 bpm.
     /// Notes that ring past the end are wrapped to the start, so the clip loops without a seam.
