@@ -75,6 +75,12 @@ public sealed class UiPainter(IUiSurface surface)
         surface.Picture(texture, placement.Apply(rect), Faded(tint));
     }
 
+    public void CameraPicture(RenderTexture texture, UiRect rect, Color tint)
+    {
+        if (rect.width <= 0 || rect.height <= 0) return;
+        surface.CameraPicture(texture, placement.Apply(rect), Faded(tint));
+    }
+
     /// <summary>The part of a picture swept clockwise from twelve o'clock by <paramref name="fill"/> of a turn, out to its edges.</summary>
     public void PictureRadial(Texture texture, UiRect rect, float fill, Color tint)
     {

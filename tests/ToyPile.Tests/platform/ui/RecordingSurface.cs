@@ -15,6 +15,7 @@ internal sealed class RecordingSurface : IUiSurface
     public readonly List<(float start, float end)> sectors = [];
     public readonly List<(Texture texture, UiRect rect, Color tint)> pictures = [];
     public readonly List<Vector2[]> fans = [];
+    public readonly List<(RenderTexture texture, UiRect rect, Color tint)> cameraPictures = [];
 
     /// <summary>Draws everything the scene's UI shows this frame onto a fresh recording.</summary>
     public static RecordingSurface Of(UiSystem ui)
@@ -43,6 +44,8 @@ internal sealed class RecordingSurface : IUiSurface
     public void FillLine(Vector2 from, Vector2 to, float width, Color color) => fills.Add(new("line", Bounds(from, to), color));
 
     public void Picture(Texture texture, UiRect rect, Color tint) => pictures.Add((texture, rect, tint));
+
+    public void CameraPicture(RenderTexture texture, UiRect rect, Color tint) => cameraPictures.Add((texture, rect, tint));
 
     public void PictureFan(Texture texture, UiRect rect, Vector2 center, ReadOnlySpan<Vector2> rim, Color tint)
     {
