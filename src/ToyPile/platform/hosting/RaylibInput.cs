@@ -16,6 +16,7 @@ internal static class RaylibInput
     {
         var (position, inside) = layout.ToFrame(Raylib.GetMousePosition());
         scene.pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        scene.pointer.FeedWheel(Raylib.GetMouseWheelMove());
         foreach (var (raylib, game) in keys)
         {
             if (Raylib.IsKeyPressed(raylib)) scene.keys.FeedPressed(game);
