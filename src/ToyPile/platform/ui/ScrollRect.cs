@@ -156,7 +156,6 @@ public sealed class ScrollRect : Graphic, IUiDragTarget
     {
         ((IUiDragTarget)this).OnDrag(framePoint);
         isDragging = false;
-        if (!inertia) velocity = 0;
     }
 
     // ---- motion ----

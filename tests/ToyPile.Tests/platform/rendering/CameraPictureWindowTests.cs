@@ -18,7 +18,7 @@ public sealed class CameraPictureWindowTests
     [Fact]
     public void ASecondCamerasPictureShowsUprightInAUiImageWithThePanelBehindItsClearColour()
     {
-        Vector2 boxInMainView = default;
+        Vector2 boxInMainView = default, boxInPicture = default;
 
         var png = WindowShot.Take(scene =>
         {
@@ -34,6 +34,8 @@ public sealed class CameraPictureWindowTests
             preview.backgroundColor = Color.clear;
             preview.cullingMask = 1 << PreviewLayer;
             preview.targetTexture = new RenderTexture("preview", 200, 200);
+            var inPicture = preview.WorldToViewportPoint(boxAt);
+            boxInPicture = new Vector2(inPicture.X, inPicture.Y);
             Box(scene);
             Panel(scene, preview.targetTexture);
         });
@@ -44,6 +46,7 @@ public sealed class CameraPictureWindowTests
         AssertNear(png[120, 190], (255, 235, 4), "below the box, where the picture is transparent and the yellow panel shows");
         AssertNear(png[(int)boxInMainView.X, (int)boxInMainView.Y], ToBytes(Sky), "where the main camera, which leaves the preview layer out, would see the box");
         AssertNear(png[400, 100], ToBytes(Sky), "beside the panel");
+        AssertNear(png[(int)(boxInPicture.X * 540), (int)(boxInPicture.Y * 960)], ToBytes(Sky), "where the preview camera would put the box if it drew into the frame too");
     }
 
     private static void AssertNear((byte r, byte g, byte b) pixel, (int r, int g, int b) expected, string where) =>

@@ -94,8 +94,9 @@ public sealed class ScrollRectTests : IDisposable
         { "a press without movement", [], 1 },
         { "a wobble within the drag threshold", [new(0, 10), new(8, -15), new(0, 0)], 1 },
         { "a sideways move along the row", [new(150, 0)], 1 },
-        { "a drag up the list", [new(0, -100), new(0, -200)], 0 },
-        { "a drag down and back to where it was pressed", [new(0, 120), new(0, 0)], 0 },
+        { "a short drag, released still over the button", [new(0, -40)], 0 },
+        { "a drag up the list", [new(0, -40), new(0, -200)], 0 },
+        { "a drag down and back to where it was pressed", [new(0, 50), new(0, 0)], 0 },
     };
 
     [Theory]
@@ -246,6 +247,8 @@ public sealed class ScrollRectTests : IDisposable
         scroll.scrollPosition = from;
 
         Wheel(overTheList ? ViewportCentre : ui.Pixels(new Vector2(60, 900)), notches);
+        // A turn counts in the frame it came in, not again in the next.
+        ui.host.Step();
 
         Assert.True(Math.Abs(expected - scroll.scrollPosition) < 1e-3f, $"{what}: at {scroll.scrollPosition}, not {expected}");
     }
