@@ -3,8 +3,9 @@ namespace ToyPile.Platform;
 /// <summary>
 /// A picture that a camera draws into instead of the game frame, for the interface to show (a
 /// <see cref="RawImage"/>). It lives on the GPU only: the window backend makes it the first time a camera
-/// draws into it and remakes it when the game changes its size; headless it is only a size, which is all
-/// the camera's math needs.
+/// draws into it and remakes it when the game changes its size, and frees it when the window closes, so a
+/// panel keeps one picture and resizes it rather than making new ones. Headless it is only a size, which is
+/// all the camera's math needs.
 /// </summary>
 public sealed class RenderTexture
 {
