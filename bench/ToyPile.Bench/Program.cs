@@ -12,6 +12,12 @@ using ToyPile.Platform;
 // Frame cost of the game (update and physics) against a bare physics world holding the same bodies,
 // for piles falling and at rest, plus the longest frame while a pile is built and what a steady frame allocates.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench
+// With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
+if (args is ["preview", .. var previewArgs])
+{
+    ToyPile.Bench.PreviewCameraBenchmark.Run(previewArgs);
+    return;
+}
 var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 300, 600];
 var catalogue = ToyCatalogue.Build();
 // A small round first, so neither side of the first row pays for compiling the code.

@@ -22,6 +22,7 @@ internal sealed class RaylibInput(GameLog log) : IDisposable
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         scene.pointer.Feed(position, down, inside);
         FeedLostClicks(scene.pointer, position, down, inside);
+        scene.pointer.FeedWheel(Raylib.GetMouseWheelMove());
         foreach (var (raylib, game) in keys)
         {
             if (Raylib.IsKeyPressed(raylib)) scene.keys.FeedPressed(game);

@@ -50,10 +50,17 @@ public sealed class PointerInput
         else queuedChanges--;
     }
 
+    /// <summary>Wheel notches turned this frame: positive away from the player (to scroll up), negative toward.</summary>
+    public float wheel { get; private set; }
+
+    /// <summary>Sets the wheel's turn for the coming frame; it reads zero again once that frame is over.</summary>
+    public void FeedWheel(float notches) => wheel = notches;
+
     internal void EndFrame()
     {
         wasDown = isDown;
         delta = Vector2.Zero;
+        wheel = 0;
         if (queuedChanges == 0) return;
         isDown = !isDown;
         queuedChanges--;

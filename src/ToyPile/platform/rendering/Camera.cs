@@ -12,7 +12,8 @@ public readonly record struct Ray(Vector3 origin, Vector3 direction)
 /// A perspective camera looking along its transform's forward axis. The mapping is our own math, so the
 /// headless host routes the pointer exactly as the window does. Screen points are pixels of the game
 /// frame from its top-left corner, with z the distance in front of the camera; viewport points are the
-/// same divided by the frame size. The world is left-handed: x to the right of a camera looking along +z.
+/// same divided by the frame size. A camera that draws into a <see cref="targetTexture"/> measures in that
+/// picture's pixels instead. The world is left-handed: x to the right of a camera looking along +z.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -27,12 +28,17 @@ public sealed class Camera : Component
     public Color backgroundColor = Color.black;
     /// <summary>Lower cameras draw first.</summary>
     public float depth;
+    /// <summary>
+    /// Set: the camera draws into this picture, at its size, instead of the game frame; its background
+    /// colour keeps its alpha there, so a transparent one lets the panel behind the picture show.
+    /// </summary>
+    public RenderTexture? targetTexture;
 
     /// <summary>The camera of the current scene that renders the play area.</summary>
     public static Camera? main => Scene.Current.mainCamera;
 
-    public int pixelWidth => scene.screen.width;
-    public int pixelHeight => scene.screen.height;
+    public int pixelWidth => targetTexture?.width ?? scene.screen.width;
+    public int pixelHeight => targetTexture?.height ?? scene.screen.height;
     public float aspect => pixelHeight == 0 ? 1f : pixelWidth / (float)pixelHeight;
 
     protected internal override void Awake()

@@ -6,7 +6,8 @@ namespace ToyPile.Platform;
 /// <summary>
 /// Draws the scene's 3D view into a picture of <see cref="Scene.renderResolution"/> and scales that into
 /// the frame. Cameras draw by depth, each only the active objects on its layers that lie in its view;
-/// the solid meshes go first, one instanced draw per mesh and material, then the blended layer.
+/// the solid meshes go first, one instanced draw per mesh and material, then the blended layer. A camera
+/// with a <see cref="Camera.targetTexture"/> draws into that picture instead, for the interface to show.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -19,10 +20,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private readonly RaylibMeshes meshes = new();
     private readonly RaylibTextures textures = new();
+    // The interface reads these through the pictures' own handles, so they must outlive its drawing.
+    private readonly RaylibRenderTargets pictures = new();
     private readonly LitShader lit = new();
     private readonly RaylibQuads quads;
     private readonly RenderQueue queue = new();
     private readonly List<Camera> cameras = [];
+    private readonly List<RenderTexture> picturesDrawn = [];
+    private readonly RenderTexture view = new("view", 1, 1);
     private readonly Texture white = Texture.Solid(1, 1, Color.white, "white");
     private Raylib_cs.Material material;
     private RenderTexture2D target;
@@ -35,26 +40,47 @@ internal sealed class RaylibSceneRenderer : IDisposable
         material.Shader = lit.shader;
     }
 
-    /// <summary>Draws every camera of the scene into the view picture; call before the window's drawing starts.</summary>
+    /// <summary>
+    /// Draws every camera of the scene: first those that draw into pictures for the interface, then the
+    /// rest into the view picture. Call before the window's drawing starts.
+    /// </summary>
     public void Render(Scene scene)
     {
         var size = scene.renderResolution;
         EnsureTarget(size);
         cameras.Clear();
         scene.FindObjectsOfType(cameras);
-        cameras.RemoveAll(c => !c.enabled);
-        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        cameras.RemoveAll(static c => !c.enabled);
+        cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+
+        // Pictures cannot be drawn into while another is open, so each camera's picture is finished
+        // before the next one, and all of them before the view.
+        picturesDrawn.Clear();
+        foreach (var camera in cameras)
+        {
+            if (camera.targetTexture is not { } picture) continue;
+            Raylib.BeginTextureMode(pictures.Get(picture));
+            if (picturesDrawn.Contains(picture)) ClearDepthOnly();
+            else
+            {
+                Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+                picturesDrawn.Add(picture);
+            }
+            DrawCamera(scene, camera);
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginTextureMode(target);
-        if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        for (var i = 0; i < cameras.Count; i++)
+        var first = true;
+        foreach (var camera in cameras)
         {
-            var camera = cameras[i];
-            if (i == 0) Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
+            if (camera.targetTexture != null) continue;
+            if (first) Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
             else ClearDepthOnly();
-            queue.Gather(scene, camera);
+            first = false;
             DrawCamera(scene, camera);
         }
+        if (first) Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
     }
 
@@ -95,6 +121,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void DrawCamera(Scene scene, Camera camera)
     {
+        queue.Gather(scene, camera);
         var t = camera.transform;
         DrawPass(scene.lighting, t.position, camera.ViewMatrix, ClipSpace.OpenGlProjection(camera),
             queue.batches, queue.flatSprites, queue.shadows, queue.facingSprites, queue.effects, t.right, t.up);
@@ -157,15 +184,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void EnsureTarget(ScreenInfo size)
     {
-        if (target.Id != 0 && target.Texture.Width == size.width && target.Texture.Height == size.height) return;
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(size.width, size.height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        view.SetSize(size.width, size.height);
+        target = pictures.Get(view);
     }
 
     public void Dispose()
     {
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         unsafe
         {
             // The shader and textures have owners of their own; only the map list belongs to the material.
@@ -174,6 +198,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
         meshes.Dispose();
         textures.Dispose();
+        pictures.Dispose();
         lit.Dispose();
     }
 }

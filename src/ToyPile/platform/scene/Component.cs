@@ -107,5 +107,8 @@ public abstract class Component
     public override string ToString() => owner == null ? GetType().Name : $"{owner.name} ({GetType().Name})";
 }
 
-/// <summary>What a pointer event tells the object it reached.</summary>
-public readonly record struct PointerEvent(Vector2 position, int pointerId = 0);
+/// <summary>
+/// What a pointer event tells the object it reached. A cancelled pointer up ends a press that turned into
+/// something else (dragging a scroll view): the pointer was not released on the object, so nothing is clicked.
+/// </summary>
+public readonly record struct PointerEvent(Vector2 position, int pointerId = 0, bool cancelled = false);

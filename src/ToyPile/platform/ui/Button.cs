@@ -4,10 +4,10 @@ namespace ToyPile.Platform;
 
 /// <summary>
 /// A chunky pressable button: a rounded face over a darker bottom edge. Pressing sinks the face onto the edge;
-/// releasing over the button clicks it (with a small scale punch), releasing elsewhere does not. A button that
-/// is not interactable is greyed, fades what is on it and never clicks, but still takes the pointer so a tap on
-/// it does not reach the world. What sits on the button (its label, an icon) is centred on the face and moves
-/// down with it.
+/// releasing over the button clicks it (with a small scale punch); releasing elsewhere, or dragging the scroll view
+/// the button lies in, does not. A button that is not interactable is greyed, fades what is on it and never
+/// clicks, but still takes the pointer so a tap on it does not reach the world. What sits on the button (its label,
+/// an icon) is centred on the face and moves down with it.
 /// </summary>
 public sealed class Button : Graphic
 {
@@ -50,7 +50,7 @@ public sealed class Button : Graphic
 
     protected internal override void OnPointerUp(PointerEvent e)
     {
-        var click = held && interactable && IsOver(e.position);
+        var click = held && interactable && !e.cancelled && IsOver(e.position);
         held = pointerOver = false;
         if (!click) return;
         punchStart = scene.clock.unscaledTime;

@@ -35,6 +35,9 @@ public abstract class Graphic : Component
     /// <summary>The opacity of what is under this widget (a disabled button fades its label).</summary>
     internal virtual float childAlpha => 1f;
 
+    /// <summary>Whether what is under this widget is drawn and hit only inside its rect (a scroll view's viewport).</summary>
+    internal virtual bool clipsChildren => false;
+
     /// <summary>Describes the widget in its layout rect; the painter maps it to where the widget is placed.</summary>
     protected internal abstract void Paint(UiPainter painter, UiRect rect);
 

@@ -17,6 +17,10 @@ public interface IUiSurface
     /// <summary>A whole picture stretched over the rect and multiplied by the tint.</summary>
     void Picture(Texture texture, UiRect rect, Color tint);
 
+    /// <summary>What a camera last drew into the picture, the right way up, stretched over the rect and multiplied by
+    /// the tint; nothing while no camera has drawn into it.</summary>
+    void CameraPicture(RenderTexture texture, UiRect rect, Color tint);
+
     /// <summary>Triangles from <paramref name="center"/> to each pair of neighbouring rim points, showing the part of
     /// the picture (stretched over <paramref name="rect"/>) that they cover.</summary>
     void PictureFan(Texture texture, UiRect rect, Vector2 center, ReadOnlySpan<Vector2> rim, Color tint);

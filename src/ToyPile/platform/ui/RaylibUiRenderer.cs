@@ -29,6 +29,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         painter.frameToSurface = new UiPlacement(new Vector2(frameScale), frameOffset);
         surface.PushClip(new UiRect(frameOffset.X, frameOffset.Y, scene.screen.width * frameScale, scene.screen.height * frameScale));
         foreach (var entry in entries) scene.Guard(static s => s.painter.Paint(s.entry), (painter, entry), entry.graphic);
+        painter.EndClip();
         surface.PopClip();
     }
 

@@ -41,6 +41,14 @@ internal sealed class RaylibUiSurface(RaylibFontCache fonts, RaylibTextures text
         Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0, tint.ToRaylib());
     }
 
+    public void CameraPicture(RenderTexture texture, UiRect rect, Color tint)
+    {
+        if (texture.gpuHandle is not RaylibRenderTarget drawn) return;
+        var gpu = drawn.texture;
+        // Pictures drawn by the GPU are stored bottom row first: a negative source height turns them upright.
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, -gpu.Height), new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0, tint.ToRaylib());
+    }
+
     public void PictureFan(Texture texture, UiRect rect, Vector2 center, ReadOnlySpan<Vector2> rim, Color tint)
     {
         if (rim.Length < 2 || rect.width <= 0 || rect.height <= 0) return;

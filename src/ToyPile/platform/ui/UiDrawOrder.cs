@@ -2,26 +2,33 @@ using System.Numerics;
 
 namespace ToyPile.Platform;
 
-/// <summary>One widget to draw: where its layout rect lands in frame pixels, and how opaque it is drawn.</summary>
-public readonly record struct UiDrawEntry(Graphic graphic, UiRect layoutRect, UiPlacement placement, float alpha)
+/// <summary>
+/// One widget to draw: where its layout rect lands in frame pixels, how opaque it is drawn, and the part of the
+/// frame it is limited to when it lies inside a widget that clips (a scroll view's viewport).
+/// </summary>
+public readonly record struct UiDrawEntry(Graphic graphic, UiRect layoutRect, UiPlacement placement, float alpha, UiRect? clip = null)
 {
     public UiRect placedRect => placement.Apply(layoutRect);
+
+    /// <summary>Whether a frame point is on the widget and not cut away by its clip.</summary>
+    public bool Covers(Vector2 framePoint) => placedRect.Contains(framePoint) && (clip is not { } c || c.Contains(framePoint));
 }
 
 /// <summary>
 /// Walks a canvas tree parent first, children in order, skipping inactive objects and disabled widgets.
-/// Drawing and hit testing both read this order, so what is seen on top is what is hit.
+/// Drawing and hit testing both read this order and the clips it hands down, so what is seen on top is what is hit.
 /// </summary>
 internal static class UiDrawOrder
 {
     public static void Collect(Canvas canvas, List<UiDrawEntry> into) =>
-        Walk(canvas.gameObject, UiPlacement.Scaled(canvas.scale), 1f, into);
+        Walk(canvas.gameObject, UiPlacement.Scaled(canvas.scale), 1f, null, into);
 
-    private static void Walk(GameObject go, UiPlacement placement, float alpha, List<UiDrawEntry> into)
+    private static void Walk(GameObject go, UiPlacement placement, float alpha, UiRect? clip, List<UiDrawEntry> into)
     {
         if (!go.activeInHierarchy || go.destroyRequested) return;
         var childOffset = Vector2.Zero;
         var childAlpha = alpha;
+        var childClip = clip;
         if (go.GetComponent<RectTransform>() is { } rt)
         {
             var local = go.transform.localScale;
@@ -33,12 +40,17 @@ internal static class UiDrawOrder
                 if (c is not Graphic g || !g.isActiveAndEnabled) continue;
                 var punch = g.drawScale;
                 if (punch != 1) placement = placement.Then(UiPlacement.ScaleAbout(rect.center, new Vector2(punch)));
-                into.Add(new UiDrawEntry(g, rect, placement, alpha));
+                into.Add(new UiDrawEntry(g, rect, placement, alpha, clip));
                 childOffset += g.childOffset;
                 childAlpha *= g.childAlpha;
+                if (g.clipsChildren)
+                {
+                    var own = placement.Apply(rect);
+                    childClip = childClip is { } outer ? own.Intersect(outer) : own;
+                }
             }
         }
         if (childOffset != Vector2.Zero) placement = placement.Then(UiPlacement.Shift(childOffset));
-        foreach (var child in go.transform.Children) Walk(child.gameObject, placement, childAlpha, into);
+        foreach (var child in go.transform.Children) Walk(child.gameObject, placement, childAlpha, childClip, into);
     }
 }

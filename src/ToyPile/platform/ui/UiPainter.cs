@@ -10,15 +10,30 @@ public sealed class UiPainter(IUiSurface surface)
 {
     private UiPlacement placement = UiPlacement.identity;
     private float alpha = 1f;
+    private UiRect? entryClip;
 
     /// <summary>Frame pixels to the surface's pixels (the window's letterbox); identity when drawing to the frame.</summary>
     public UiPlacement frameToSurface { get; set; } = UiPlacement.identity;
 
+    /// <summary>Draws one widget; neighbours under the same clip share it, so a long list costs one clip, not one each.</summary>
     internal void Paint(in UiDrawEntry entry)
     {
+        if (entry.clip != entryClip)
+        {
+            EndClip();
+            if (entry.clip is { } clip) surface.PushClip(frameToSurface.Apply(clip));
+            entryClip = entry.clip;
+        }
         placement = frameToSurface.Then(entry.placement);
         alpha = entry.alpha;
         entry.graphic.Paint(this, entry.layoutRect);
+    }
+
+    /// <summary>Lifts the clip the last widget was drawn under; call once every widget of the frame is painted.</summary>
+    internal void EndClip()
+    {
+        if (entryClip != null) surface.PopClip();
+        entryClip = null;
     }
 
     private Color Faded(Color c) => c with { a = c.a * alpha };
@@ -73,6 +88,12 @@ public sealed class UiPainter(IUiSurface surface)
     {
         if (rect.width <= 0 || rect.height <= 0) return;
         surface.Picture(texture, placement.Apply(rect), Faded(tint));
+    }
+
+    public void CameraPicture(RenderTexture texture, UiRect rect, Color tint)
+    {
+        if (rect.width <= 0 || rect.height <= 0) return;
+        surface.CameraPicture(texture, placement.Apply(rect), Faded(tint));
     }
 
     /// <summary>The part of a picture swept clockwise from twelve o'clock by <paramref name="fill"/> of a turn, out to its edges.</summary>

@@ -10,6 +10,8 @@ namespace ToyPile.Platform;
 /// is that widget's own or its nearest ancestor with pointer callbacks (so an image on a button presses
 /// the button). Held and up then go to that object wherever the pointer moves. A widget that takes
 /// pointers swallows the press even when nothing handles it, so the world behind never gets it.
+/// A press inside a drag target (a scroll view) that moves far enough becomes its drag: the pressed object
+/// then gets a cancelled pointer up at once (so a button does not click) and nothing more of that press.
 /// </summary>
 public sealed class UiSystem : IUiPointerTarget
 {
@@ -18,9 +20,14 @@ public sealed class UiSystem : IUiPointerTarget
     private readonly Scene scene;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawEntry> hitList = [];
+    private readonly UiDragGesture drag;
     private GameObject? captured;
 
-    private UiSystem(Scene scene) => this.scene = scene;
+    private UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        drag = new UiDragGesture(scene);
+    }
 
     /// <summary>The scene's UI, made and handed to the scene's pointer on first use.</summary>
     public static UiSystem Of(Scene scene)
@@ -46,27 +53,37 @@ public sealed class UiSystem : IUiPointerTarget
     }
 
     /// <summary>The object that would handle a press at this frame point, or none.</summary>
-    public GameObject? HandlerAt(Vector2 framePoint)
+    public GameObject? HandlerAt(Vector2 framePoint) => HitAt(framePoint) is { } hit ? HandlerFor(hit) : null;
+
+    /// <summary>The object of the topmost widget that takes the pointer at this frame point, or none.</summary>
+    internal GameObject? HitAt(Vector2 framePoint)
     {
         CollectDrawList(hitList);
         for (var i = hitList.Count - 1; i >= 0; i--)
         {
             var entry = hitList[i];
-            if (entry.graphic.raycastTarget && entry.placedRect.Contains(framePoint)) return HandlerFor(entry.graphic.gameObject);
+            if (entry.graphic.raycastTarget && entry.Covers(framePoint)) return entry.graphic.gameObject;
         }
         return null;
     }
 
     public bool PointerDown(Vector2 position)
     {
-        captured = HandlerAt(position);
-        if (captured == null) return false;
+        if (HitAt(position) is not { } hit) return false;
+        captured = HandlerFor(hit);
+        drag.Press(hit, position);
         Send(captured, static (c, e) => c.OnPointerDown(e), position);
         return true;
     }
 
     public void PointerHeld(Vector2 position)
     {
+        if (drag.Move(position))
+        {
+            if (captured is { destroyed: false } pressed) Send(pressed, static (c, e) => c.OnPointerUp(e), position, cancelled: true);
+            captured = null;
+            return;
+        }
         if (captured is { destroyed: false } go) Send(go, static (c, e) => c.OnPointerHeld(e), position);
     }
 
@@ -74,6 +91,7 @@ public sealed class UiSystem : IUiPointerTarget
     {
         var go = captured;
         captured = null;
+        drag.Release(position);
         if (go is { destroyed: false }) Send(go, static (c, e) => c.OnPointerUp(e), position);
     }
 
@@ -131,9 +149,9 @@ public sealed class UiSystem : IUiPointerTarget
     private static bool Overrides(Type t, string method) =>
         t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(PointerEvent)])?.DeclaringType != typeof(Component);
 
-    private void Send(GameObject go, Action<Component, PointerEvent> call, Vector2 position)
+    private void Send(GameObject go, Action<Component, PointerEvent> call, Vector2 position, bool cancelled = false)
     {
-        var e = new PointerEvent(position);
+        var e = new PointerEvent(position, cancelled: cancelled);
         foreach (var c in go.Components.ToArray())
             if (c.isActiveAndEnabled) scene.Guard(() => call(c, e), c);
     }
