@@ -50,9 +50,11 @@ public static class Program
                 CatalogueShowcase.Build(scene);
                 return;
             }
-            GameScene.Build(scene);
+            var built = GameScene.Build(scene);
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
-            starter.mode = (ModeGameplay)(options.mode ?? 1);
+            starter.home = built.home;
+            // A level on its own names a level of the first mode.
+            starter.mode = options.mode is { } mode ? (ModeGameplay)mode : options.level is null ? null : ModeGameplay.mode1;
             starter.level = options.level ?? -1;
         }
 

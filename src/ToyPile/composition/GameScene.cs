@@ -1,5 +1,4 @@
 using System.Numerics;
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -8,9 +7,8 @@ using ToyPile.Screens;
 namespace ToyPile.Composition;
 
 /// <summary>
-/// Builds the one scene of the game: camera, floor, walls, basket, the toy template and catalogue,
-/// the managers and the play screen, and wires their references. The only place that knows how the
-/// scene is assembled.
+/// Builds the one scene of the game and wires it: the managers first, then the play area, the toys, and the
+/// screens over them. The only place that knows how the scene is assembled.
 /// </summary>
 public static class GameScene
 {
@@ -18,57 +16,20 @@ public static class GameScene
     public static readonly Vector3 CameraTarget = new(0, 0, -0.5f);
     public const float BasketZ = -6.3f;
 
-    public static void Build(Scene scene) => Build(scene, ToyCatalogue.Build());
+    /// <summary>What the game's start and its tools need from the built scene.</summary>
+    public sealed record Built(HomeController home);
 
-    public static void Build(Scene scene, IReadOnlyList<Mesh> catalogue)
+    public static Built Build(Scene scene) => Build(scene, ToyCatalogue.Build());
+
+    public static Built Build(Scene scene, IReadOnlyList<Mesh> catalogue)
     {
         scene.MakeCurrent();
+        var managers = ManagersRig.Build(scene);
         var camera = BuildCamera(scene);
-        // The managers come first: walls and toys look them up as they wake, and a singleton looked up
-        // before it exists would be made empty on an object of its own.
-        var managers = scene.CreateObject("Managers");
-        var toys = managers.AddComponent<ToysManager>();
-        var toyMaterial = new Material { name = "toy", color = Color.white };
-
-        var (plane, planeSprite) = Floor.Build(scene);
-        var bounds = Walls.Build(scene);
-        var basket = BasketRig.Build(scene, camera);
-
-        var template = ToyTemplate(scene, camera, toyMaterial);
-        var tables = LevelTableSet.LoadShipped(scene.log.Line);
-
-        toys.objToy = template;
-        toys.listMesh = [.. catalogue];
-        toys.materialConfigs = [new MaterialConfig { startIndex = 0, endIndex = catalogue.Count - 1, material = toyMaterial }];
-        toys.listBound = bounds;
-        toys.plane = plane;
-        toys.planeSprite = planeSprite;
-        toys._camera = camera;
-        toys.mode1TotalStr = tables.mode1TotalStr;
-        toys.mode2TotalStr = tables.mode2TotalStr;
-        toys.mode2TimeStr = tables.mode2TimeStr;
-        toys.mode3TotalStr = tables.mode3TotalStr;
-        toys.mode3TimeStr = tables.mode3TimeStr;
-
-        managers.AddComponent<SetupGame>();
-        var level = managers.AddComponent<LevelManager>();
-        level.shieldBasket = basket.shield;
-        level.winEffect1 = basket.winEffect1;
-        level.winEffect2 = basket.winEffect2;
-        managers.AddComponent<SoundManager>();
-        managers.AddComponent<HintController>();
-        managers.AddComponent<TutorialController>();
-        managers.AddComponent<LevelInfo>();
-
-        var previewRoot = scene.CreateObject("GoalPreview");
-        previewRoot.transform.position = new Vector3(0, -50, 0);
-        var preview = new GoalPreviewController { holder = previewRoot };
-        preview.listMissingGoals = GoalObjects.Build(scene, previewRoot.transform, toyMaterial);
-        previewRoot.SetActive(false);
-        managers.AddComponent(preview);
-
-        var goals = managers.AddComponent<GoalManager>();
-        PlayHud.Build(scene, goals, managers.AddComponent<PopupController>(), basket.controller);
+        var area = PlayAreaRig.Build(scene, camera);
+        ToyRig.Build(scene, managers, area, camera, catalogue);
+        var home = ScreensRig.Build(scene, managers, area);
+        return new Built(home);
     }
 
     /// <summary>The play camera, high above the floor and looking down at it; the showcase uses the same.</summary>
@@ -83,30 +44,6 @@ public static class GameScene
         camera.farClipPlane = 60f;
         camera.backgroundColor = Palette.Bars;
         return camera;
-    }
-
-    private static GameObject ToyTemplate(Scene scene, Camera camera, Material material)
-    {
-        var go = scene.CreateObject("Toy");
-        go.SetActive(false);
-        go.tag = Tags.toy;
-        go.layer = Layers.Toy;
-        go.AddComponent<MeshFilter>();
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.material = material;
-        var collider = go.AddComponent<MeshCollider>();
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.drag = 0.15f;
-        body.angularDrag = 0.6f;
-        body.friction = 0.6f;
-        body.bounciness = 0.05f;
-        var toy = go.AddComponent<Toy>();
-        toy.rb = body;
-        toy.meshCollider = collider;
-        toy.mesh = renderer;
-        toy.camera = camera;
-        return go;
     }
 }
 

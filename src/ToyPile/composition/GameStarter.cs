@@ -1,21 +1,23 @@
 using ToyPile.Core;
-using ToyPile.Play;
 using ToyPile.Platform;
+using ToyPile.Screens;
 
 namespace ToyPile.Composition;
 
 /// <summary>
-/// Starts play once every component of the scene has started (the floor is fitted and the walls stand):
-/// the chosen mode and level, or mode 1 at its stored progress.
+/// Once every component of the scene has started (the floor is fitted and the walls stand): the home screen,
+/// or, when the command line names a mode, that mode's level straight away.
 /// </summary>
 internal sealed class GameStarter : Component
 {
-    public ModeGameplay mode = ModeGameplay.mode1;
+    public HomeController? home;
+    public ModeGameplay? mode;
     public int level = -1;
 
     protected internal override void Start()
     {
-        LevelManager.Instance.StartMode(mode, level);
-        GoalManager.Instance.OnCloseTipPopup();
+        if (home == null) return;
+        if (mode is { } direct) home.StartMode((int)direct, level);
+        else home.OnShow();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyPile.Play;
+using ToyPile.Screens;
 using ToyPile.Platform;
 
 namespace ToyPile.Composition;
@@ -25,7 +26,7 @@ internal static class Walls
         // The camera looks along +z with x to its right: the left edge of the frame is the smallest x.
         var minX = Wall(scene, root, "WallLeft", new Vector3(0, 0.5f, 0), new Vector3(-1, 0, 0));
         var maxX = Wall(scene, root, "WallRight", new Vector3(1, 0.5f, 0), new Vector3(1, 0, 0));
-        var maxZ = Wall(scene, root, "WallTop", new Vector3(0.5f, PlayHud.TopBarBottom, 0), new Vector3(0, 0, 1));
+        var maxZ = Wall(scene, root, "WallTop", new Vector3(0.5f, PlayScreenBuilder.TopBarBottom, 0), new Vector3(0, 0, 1));
         var minZ = Wall(scene, root, "WallBottom", new Vector3(0.5f, 1, 0), new Vector3(0, 0, -1));
         return [minX, maxX, minZ, maxZ];
     }

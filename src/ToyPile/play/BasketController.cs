@@ -200,13 +200,13 @@ public sealed class BasketController : SceneSingleton<BasketController>
             toy.rb.useGravity = true;
             toy.rb.velocity = Vector3.Normalize(new Vector3(0, 10, -1) - transform.position) * Const.callbackVelocity;
         }
-        SoundManager.Instance.PlaySound(5);
+        SoundManager.Instance.PlaySound(Sfx.Reject);
         effectReject?.Restart();
     }
 
     public void PlayEffect()
     {
-        SoundManager.Instance.PlaySound(1);
+        SoundManager.Instance.PlaySound(Sfx.Match);
         GoalManager.Instance.CheckGoal();
         effect?.Restart();
     }

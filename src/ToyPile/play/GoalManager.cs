@@ -1,3 +1,5 @@
+using System.Globalization;
+using ToyPile.Ads;
 using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -8,7 +10,8 @@ namespace ToyPile.Play;
 
 /// <summary>
 /// Referees the running level: shows its goal, fills the progress bar as the player scores, runs the
-/// once-a-second clock and detects the win (and, against the clock, the time-out).
+/// once-a-second clock, reminds the player of hints after a stretch without progress, detects the win and,
+/// against the clock, the time-out, and shows each result through the message popup.
 /// </summary>
 public sealed class GoalManager : SceneSingleton<GoalManager>
 {
@@ -23,15 +26,87 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public int timerShowHint;
     public int nextTimeShowHint = 30;
 
+    public PopupResult resultPopupWin = new();
+    public PopupResult resultPopupLose = new();
+    public PopupBase popupDataTimeout = new();
+    public PopupResult resultPopupDataPause = new();
+    public PopupHint popupDataHint = new();
+
     public Label? txtLevel;
     public Label? txtTimer;
     public Label? txtColorGoal;
     public Graphic? topTipImage;
     public Image? goalsProcessingImage;
+    /// <summary>Goal descriptions by board kind, for the level info panel.</summary>
     public string[] tipMessages = [];
     public GameObject? objTipPopup;
+    public List<GoalCell> goalCells = [];
+    public List<GoalCell> startGoalCells = [];
 
     private static LevelManager levels => LevelManager.Instance;
+    private static PopupController popup => PopupController.Instance;
+    private bool partsBoard => levels.currentLevel == BasketController.BoardParts;
+
+    protected internal override void Start() => InitPopupData();
+
+    public void InitPopupData()
+    {
+        InitResultPopupWin();
+        InitResultPopupDataLose();
+        InitTimeOutPopupData();
+        InitPopupDataPause();
+        InitPopupDataHint();
+    }
+
+    private void InitResultPopupWin()
+    {
+        resultPopupWin = new PopupResult { centerText = "SUCCESSFUL" };
+        resultPopupWin.Button(PopupButtonType.normal1, "NEXT", () => levels.NextLevel())
+            .Button(PopupButtonType.normal2, "REPLAY", () => levels.ReloadLevel());
+    }
+
+    private void InitResultPopupDataLose()
+    {
+        resultPopupLose = new PopupResult { centerText = "TIME'S OVER" };
+        resultPopupLose.Button(PopupButtonType.normal2, "REPLAY", () => levels.ReloadLevel());
+    }
+
+    private void InitTimeOutPopupData()
+    {
+        popupDataTimeout = new PopupBase { centerTitle = "TIME'S OVER" };
+        popupDataTimeout.Button(PopupButtonType.ad, "+30s", TakeExtraTime)
+            .Button(PopupButtonType.sub, "LOSE IT", () =>
+            {
+                usedExtratime = true;
+                ShowLosePopup();
+            });
+    }
+
+    private void InitPopupDataPause()
+    {
+        resultPopupDataPause = new PopupResult { centerText = "PAUSED" };
+        // The popup is already sliding out when a button's action runs, so "close" needs nothing more.
+        resultPopupDataPause.Button(PopupButtonType.normal1, "RESUME", null)
+            .Button(PopupButtonType.normal2, "RESET", () => levels.ReloadLevel());
+    }
+
+    private void InitPopupDataHint()
+    {
+        popupDataHint = new PopupHint { topText = "CAN'T FIND THE PAIR?" };
+        popupDataHint.Button(PopupButtonType.ad, "HINT", PostponeReminder)
+            .Button(PopupButtonType.normal2, "RESUME", PostponeReminder);
+    }
+
+    private void TakeExtraTime()
+    {
+        var analytics = AnalyticsEventManager.Instance;
+        analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
+        analytics.LogEvent("extratime", "level_name", $"{levels.modeGameplay}_{Number(levels.mapLevel)}");
+        counter = 30;
+        StartTimer();
+    }
+
+    private void PostponeReminder() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
 
     public void SetGoalTextColor(Color color)
     {
@@ -50,10 +125,16 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
         ShowTime();
-        if (txtLevel != null) txtLevel.text = "LEVEL " + level;
+        if (txtLevel != null) txtLevel.text = "LEVEL " + Number(level);
         isWin = false;
+        foreach (var cell in goalCells)
+        {
+            cell.gameObject.SetActive(false);
+            cell.ResetCell();
+        }
+        foreach (var cell in startGoalCells) cell.gameObject.SetActive(false);
 
-        if (levels.currentLevel == BasketController.BoardParts)
+        if (partsBoard)
         {
             if (txtColorGoal != null) txtColorGoal.text = TopTipPartText();
             topTipImage?.gameObject.SetActive(true);
@@ -69,7 +150,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     public void CheckLose()
     {
-        if (isWin || PopupController.Instance.IsShowing()) return;
+        if (isWin || popup.IsShowing()) return;
         counter--;
         timerShowHint++;
         var mode3 = levels.modeGameplay == ModeGameplay.mode3;
@@ -82,10 +163,11 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void CheckGoal()
     {
         if (isWin) return;
-        nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+        PostponeReminder();
         goalsProcessingImage?.FillTo(GetProcessPercent(), 0.5f);
+        PlayEvents.Instance.RaiseScored();
 
-        if (levels.currentLevel == BasketController.BoardParts)
+        if (partsBoard)
         {
             if (txtColorGoal != null)
             {
@@ -105,7 +187,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public float GetProcessPercent()
     {
         var n = ToysManager.listToy.Count;
-        return levels.currentLevel == BasketController.BoardParts
+        return partsBoard
             ? goalCount == 0 ? 1f : (startCount + 1 - n) / (float)goalCount
             : startCount == 0 ? 1f : (startCount + 2 - n) / (float)startCount;
     }
@@ -114,42 +196,93 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         isWin = true;
         levels.DisplayWinEffect(true);
+        PlayEvents.Instance.RaiseWon();
         Invoke(nameof(DisplayWinPopup), 2f);
     }
 
     public void DisplayWinPopup()
     {
         if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
-        AnalyticsEventManager.Instance.LogLevelEvent("level_complete", levels.mapLevel.ToString());
-        PopupController.Instance.ShowResult("SUCCESSFUL", counter == -1 ? "" : "FINISHED IN " + PlayTimeText(), () => levels.DisplayWinEffect(false));
-        SoundManager.Instance.PlaySound(4);
+        SocialSdkManager.Instance.LogEvent("complete_levels");
+        AnalyticsEventManager.Instance.LogLevelEvent("level_complete", Number(levels.mapLevel));
+        resultPopupWin.centerTitle = counter == -1 ? "" : "FINISHED IN " + PlayTimeText();
+        popup.popupData = resultPopupWin;
+        popup.onShowComplete = () => levels.DisplayWinEffect(false);
+        popup.Show();
+        SoundManager.Instance.PlaySound(Sfx.Win);
         CancelInvoke();
     }
 
-    /// <summary>The clock ran out: the level is lost (the offer of extra time comes with the message popups).</summary>
+    /// <summary>The clock ran out: the first time the player is offered more time, then the level is lost.</summary>
     public void ShowLosePopup()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_fail", levels.mapLevel.ToString());
-        var n = ToysManager.listToy.Count;
-        var p = startCount == 0 ? 0 : (int)((startCount - n) / (float)startCount * 100f);
-        PopupController.Instance.ShowResult("TIME'S OVER", $"LEVEL {levels.levelLabel}: COMPLETE {p}%", null);
-        SoundManager.Instance.PlaySound(0);
+        if (!usedExtratime)
+        {
+            popupDataTimeout.centerText = LevelText();
+            popup.popupData = popupDataTimeout;
+            popup.Show();
+            PlayEvents.Instance.RaiseTimedOut();
+        }
+        else
+        {
+            AnalyticsEventManager.Instance.LogLevelEvent("level_fail", Number(levels.mapLevel));
+            var n = ToysManager.listToy.Count;
+            var p = startCount == 0 ? 0 : (int)((startCount - n) / (float)startCount * 100f);
+            resultPopupLose.centerTitle = $"{LevelText()}: COMPLETE {p}%";
+            popup.popupData = resultPopupLose;
+            popup.Show();
+            PlayEvents.Instance.RaiseLost();
+        }
+        SoundManager.Instance.PlaySound(Sfx.TimeOver);
         CancelInvoke();
     }
 
-    /// <summary>A stretch without progress: until the hint reminder message exists, the reminder waits another stretch.</summary>
-    public void DisplayUseHintPopup() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+    public void DisplayUseHintPopup()
+    {
+        var mode3 = levels.modeGameplay == ModeGameplay.mode3;
+        popupDataHint.centerTitle = mode3 ? TimeText() : "";
+        popupDataHint.centerText = mode3 ? "TIME LEFT" : "";
+        popupDataHint.topTitle = LevelText();
+        popup.popupData = popupDataHint;
+        popup.showButtonHome = false;
+        popup.Show();
+    }
 
+    /// <summary>The pause message; the world stands still under it until it slides away.</summary>
+    public void DisplayPausePopup()
+    {
+        popup.popupData = resultPopupDataPause;
+        popup.stopsPlay = true;
+        popup.Show();
+    }
+
+    /// <summary>Thirty seconds more for a rewarded video.</summary>
+    public void GetMoreTime()
+    {
+        var ads = AdsManager.Instance;
+        ads.displayVideoCompletion = () =>
+        {
+            var analytics = AnalyticsEventManager.Instance;
+            analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
+            analytics.LogEvent("extratime_" + levels.modeGameplay, "level_name", Number(levels.mapLevel));
+            counter += 30;
+        };
+        ads.ShowAdsVideo();
+    }
+
+    /// <summary>The clock label shows only where the clock can run out: the untimed and the missing-parts levels hide it.</summary>
     public void ShowTime()
     {
         if (txtTimer == null) return;
-        txtTimer.gameObject.SetActive(counter != -1);
-        if (counter >= 0) txtTimer.text = TimeText();
+        var shown = counter != -1 && !partsBoard;
+        txtTimer.gameObject.SetActive(shown);
+        if (shown && counter >= 0) txtTimer.text = TimeText();
     }
 
     public string TimeText() => $"{counter / 60:00}:{counter % 60:00}";
 
-    public string LevelText() => "LEVEL " + levels.levelLabel;
+    /// <summary>The level being played, which a replay from the level list can set below the progress level.</summary>
+    public string LevelText() => "LEVEL " + Number(levels.mapLevel);
 
     public string TopTipPartText()
     {
@@ -158,11 +291,16 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         return $"Find the missing parts ({found}/{goalCount})";
     }
 
+    /// <summary>Whether the clock is on screen now, and the seconds it shows.</summary>
+    public int? shownClock => txtTimer is { gameObject.activeSelf: true } ? Math.Max(counter, 0) : null;
+
     private string PlayTimeText()
     {
         var t = startCounter - counter;
         return $"{t / 60:00}:{t % 60:00}";
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public void OnCloseTipPopup()
     {

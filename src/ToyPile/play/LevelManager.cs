@@ -30,7 +30,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     public GameObject? shopController;
     public GameObject? themeController;
 
-    /// <summary>Starts a mode at its stored progress, as the home screen does: board kind, progress level, mode.</summary>
+    /// <summary>Sets a mode's level up as the home screen starts it: progress level, board kind, mode, then the level.</summary>
     public void StartMode(ModeGameplay mode, int level = -1)
     {
         levelLabel = mode switch
@@ -40,7 +40,6 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
             _ => GameData.levelMode3,
         };
         currentLevel = mode == ModeGameplay.mode2 ? BasketController.BoardParts : BasketController.BoardPairs;
-        homeController?.SetActive(false);
         modeGameplay = mode;
         SetupMapLevel(level);
     }
@@ -58,6 +57,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         if (level == -1) ToysManager.Instance.SetupMapData();
         else ToysManager.Instance.SetupMapData(level);
         GoalManager.Instance.StartTimer();
+        PlayEvents.Instance.RaiseLevelSetUp(modeGameplay, mapLevel);
     }
 
     public void NextLevel() => SetupMapLevel(-1);

@@ -103,7 +103,8 @@ public sealed class Toy : Component
         if (rb != null) rb.useGravity = false;
         rise?.Kill();
         rise = transform.MoveYTo(yPosition, timeToTop);
-        SoundManager.Instance.PlaySound(3);
+        SoundManager.Instance.PlaySound(Sfx.Pick);
+        PlayEvents.Instance.RaiseToyPicked(this);
     }
 
     public void MoveObject(Vector2 pointer)

@@ -8,10 +8,12 @@ public sealed class AnalyticsEventManager : SceneSingleton<AnalyticsEventManager
 {
     public readonly List<(string name, string parameter, string value)> sent = [];
 
-    public void LogLevelEvent(string eventType, string level)
+    public void LogLevelEvent(string eventType, string level) =>
+        LogEvent($"{eventType}_{LevelManager.Instance.modeGameplay}", "level_name", level);
+
+    public void LogEvent(string name, string parameter, string value)
     {
-        var name = $"{eventType}_{LevelManager.Instance.modeGameplay}";
-        sent.Add((name, "level_name", level));
-        scene.log.Line($"event {name} level_name={level}");
+        sent.Add((name, parameter, value));
+        scene.log.Line($"event {name} {parameter}={value}");
     }
 }

@@ -5,8 +5,9 @@ namespace ToyPile.Tests.Composition;
 /// <summary>Two copies of the game on one data dir would overwrite each other's progress: the second one must stop at once.</summary>
 public sealed class SecondCopyTests : IDisposable
 {
-    // Far more frames than a test lasts: the first copy plays until it is ended.
-    private static readonly string[] PlayOn = ["--headless", "--frames", "100000000"];
+    // Far more frames than a test lasts: the first copy plays until it is ended. A level started straight away
+    // writes its start line, which shows the first copy is up.
+    private static readonly string[] PlayOn = ["--headless", "--frames", "100000000", "--mode", "1"];
 
     private readonly string dir = Directory.CreateTempSubdirectory("toypile-copies-").FullName;
 

@@ -89,7 +89,7 @@ public sealed class PileTests : IDisposable
         other.Start(ModeGameplay.mode3, 60);
         other.host.RunFor(4f);
         Assert.Null(BasketController.Instance.selectedToy);
-        Assert.All(other.pile, t => Assert.True(t.transform.position.Z > -5.2f, $"{t.name} at {t.transform.position}"));
+        Assert.All(other.pile, t => Assert.Null(PressableFloor.WhyNot(other.scene, other.ToyOf(t))));
     }
 
     [Fact]

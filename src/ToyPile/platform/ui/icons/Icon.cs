@@ -1,6 +1,6 @@
 namespace ToyPile.Platform;
 
-public enum IconKind { Coin, Star, Hint, Clock, Shuffle, SoundOn, SoundOff, Pause, Lock, Gift }
+public enum IconKind { Coin, Star, Hint, Clock, Shuffle, SoundOn, SoundOff, Pause, Lock, Gift, Home, Video }
 
 /// <summary>
 /// A small picture drawn in code from circles, rounded boxes and triangles, fitted into the middle of its rect,

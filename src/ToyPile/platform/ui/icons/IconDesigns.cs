@@ -18,7 +18,8 @@ internal static class IconDesigns
         IconKind.Hint => (Color.FromHex("#FFE066"), Color.FromHex("#C98A00")),
         IconKind.Clock => (UiPalette.titleBand, Color.FromHex("#4B3DB5")),
         IconKind.Shuffle => (Color.FromHex("#4FC3F7"), Color.FromHex("#1E88C8")),
-        IconKind.SoundOn or IconKind.SoundOff or IconKind.Pause => (UiPalette.titleBand, Color.FromHex("#4B3DB5")),
+        IconKind.SoundOn or IconKind.SoundOff or IconKind.Pause or IconKind.Home => (UiPalette.titleBand, Color.FromHex("#4B3DB5")),
+        IconKind.Video => (Color.white, Color.FromHex("#D18F00")),
         IconKind.Lock => (UiPalette.gold, Color.FromHex("#B07A00")),
         IconKind.Gift => (UiPalette.danger, Color.FromHex("#B8383D")),
         _ => (UiPalette.textOnPanel, Color.black),
@@ -89,6 +90,15 @@ internal static class IconDesigns
                  .Box(10, 31, 90, 50, 8, Color.Lerp(main, Color.white, 0.2f))
                  .Box(44, 31, 56, 91, 2, UiPalette.gold, outlined: false)
                  .Circle(50, 30, 7, UiPalette.goldRim, outlined: false);
+                break;
+            case IconKind.Home:
+                s.Polygon(main, true, new(50, 10), new(92, 48), new(80, 48), new(80, 88), new(20, 88), new(20, 48), new(8, 48))
+                 .Box(40, 58, 60, 88, 4, Color.white, outlined: false);
+                break;
+            case IconKind.Video:
+                s.Box(6, 20, 74, 80, 12, main)
+                 .Polygon(main, true, new(72, 40), new(94, 26), new(94, 74), new(72, 60))
+                 .Polygon(UiPalette.secondary, false, new(30, 36), new(52, 50), new(30, 64));
                 break;
         }
     }

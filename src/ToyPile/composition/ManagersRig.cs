@@ -1,0 +1,52 @@
+using ToyPile.Ads;
+using ToyPile.Assists;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+using ToyPile.Screens;
+using ToyPile.Services;
+
+namespace ToyPile.Composition;
+
+/// <summary>
+/// Every scene singleton of the game, on one object and made before anything else: walls and toys look them
+/// up as they wake, and a singleton looked up before it exists would be made empty on an object of its own.
+/// </summary>
+internal static class ManagersRig
+{
+    public sealed record Parts(
+        GameObject root, ToysManager toys, LevelManager levels, GoalManager goals, GoalPreviewController preview,
+        PopupController popup, SoundManager sound);
+
+    public static Parts Build(Scene scene)
+    {
+        var root = scene.CreateObject("Managers");
+        root.AddComponent<RoutineHost>();
+        root.AddComponent<PlayEvents>();
+        root.AddComponent<AnalyticsEventManager>();
+        root.AddComponent<SocialSdkManager>();
+        root.AddComponent<AdsManager>();
+        var toys = root.AddComponent<ToysManager>();
+        root.AddComponent<SetupGame>();
+        var levels = root.AddComponent<LevelManager>();
+        var sound = root.AddComponent<SoundManager>();
+        root.AddComponent<HintController>();
+        root.AddComponent<TutorialController>();
+        root.AddComponent<LevelInfo>();
+        var preview = root.AddComponent<GoalPreviewController>();
+        var goals = root.AddComponent<GoalManager>();
+        goals.tipMessages = GoalTexts();
+        var popup = root.AddComponent<PopupController>();
+        return new Parts(root, toys, levels, goals, preview, popup, sound);
+    }
+
+    /// <summary>What each board kind asks of the player, for the level info panel.</summary>
+    private static string[] GoalTexts()
+    {
+        var texts = new string[BasketController.BoardParts + 1];
+        Array.Fill(texts, "");
+        texts[BasketController.BoardPairs] = "Match the toys in pairs";
+        texts[BasketController.BoardParts] = "Find the missing parts";
+        return texts;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>
+/// What the pile is made of: the toy template, the catalogue and its material, the level tables, the goal
+/// objects of the missing-parts mode, and the floor and walls the toy manager reads.
+/// </summary>
+internal static class ToyRig
+{
+    public static void Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area, Camera camera, IReadOnlyList<Mesh> catalogue)
+    {
+        var toyMaterial = new Material { name = "toy", color = Color.white };
+        var toys = managers.toys;
+        toys.objToy = Template(scene, camera, toyMaterial);
+        toys.listMesh = [.. catalogue];
+        toys.materialConfigs = [new MaterialConfig { startIndex = 0, endIndex = catalogue.Count - 1, material = toyMaterial }];
+        toys.listBound = area.bounds;
+        toys.plane = area.plane;
+        toys.planeSprite = area.planeSprite;
+        toys._camera = camera;
+        var tables = LevelTableSet.LoadShipped(scene.log.Line);
+        toys.mode1TotalStr = tables.mode1TotalStr;
+        toys.mode2TotalStr = tables.mode2TotalStr;
+        toys.mode2TimeStr = tables.mode2TimeStr;
+        toys.mode3TotalStr = tables.mode3TotalStr;
+        toys.mode3TimeStr = tables.mode3TimeStr;
+
+        var levels = managers.levels;
+        levels.shieldBasket = area.basket.shield;
+        levels.winEffect1 = area.basket.winEffect1;
+        levels.winEffect2 = area.basket.winEffect2;
+
+        // The goal objects wait far below the floor until the preview shows one.
+        var previewRoot = scene.CreateObject("GoalPreview");
+        previewRoot.transform.position = new Vector3(0, -50, 0);
+        managers.preview.holder = previewRoot;
+        managers.preview.listMissingGoals = GoalObjects.Build(scene, previewRoot.transform, toyMaterial);
+        previewRoot.SetActive(false);
+    }
+
+    private static GameObject Template(Scene scene, Camera camera, Material material)
+    {
+        var go = scene.CreateObject("Toy");
+        go.SetActive(false);
+        go.tag = Tags.toy;
+        go.layer = Layers.Toy;
+        go.AddComponent<MeshFilter>();
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.material = material;
+        var collider = go.AddComponent<MeshCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.drag = 0.15f;
+        body.angularDrag = 0.6f;
+        body.friction = 0.6f;
+        body.bounciness = 0.05f;
+        var toy = go.AddComponent<Toy>();
+        toy.rb = body;
+        toy.meshCollider = collider;
+        toy.mesh = renderer;
+        toy.camera = camera;
+        return go;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using ToyPile.Platform;
+
+namespace ToyPile.Screens;
+
+/// <summary>
+/// The home screen's layout: the title, the sound button, a strip of two pages of mode cards (the pairs and
+/// the missing parts first, the race against the clock beside them, peeking in at the edge) and the page dots.
+/// </summary>
+internal static class HomeScreenBuilder
+{
+    public const int SortingOrder = 20;
+    private const float CardWidth = 560;
+    private static readonly Color backgroundTop = Color.FromHex("#FFE3C4");
+    private static readonly Color backgroundBottom = Color.FromHex("#FFC7B8");
+
+    private sealed record Mode(int number, string title, string line, IconKind icon, Color band);
+
+    private static readonly Mode classic = new(1, "CLASSIC", "Match the toys in pairs", IconKind.Star, UiPalette.titleBand);
+    private static readonly Mode parts = new(2, "MISSING PARTS", "Find the parts of the toy", IconKind.Gift, Color.FromHex("#17A9C9"));
+    private static readonly Mode rush = new(3, "TIME RUSH", "Pairs against the clock", IconKind.Clock, Color.FromHex("#F2557A"));
+
+    public static void Build(Scene scene, HomeController home)
+    {
+        var canvas = UiKit.Canvas(scene, "HomeCanvas", SortingOrder);
+        var holder = canvas.CreateChild("Home");
+        holder.Stretch();
+        home.holder = holder;
+
+        var background = holder.gameObject.AddComponent<Image>();
+        background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "home").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
+        var title = UiKit.Text(holder, "Title", Anchor.Top, new Vector2(0, 150), new Vector2(900, 190), 170, color: UiPalette.titleBand, text: "ToyPile");
+        title.shadowColor = Color.white;
+        title.shadowDistance = 8;
+
+        var (sound, soundIcon) = UiKit.IconButton(holder, "SoundButton", Anchor.TopRight, new Vector2(-50, 50), 130, IconKind.SoundOn, Color.white, UiPalette.disabledEdge);
+        sound.onClick.AddListener(home.OnSoundTapped);
+        home.soundImage = soundIcon;
+
+        var strip = holder.CreateChild("GameModePlane").Place(Anchor.Center, new Vector2(home.GetNextPositionX(0), 100), new Vector2(2 * HomeController.PAGE_SPACING, 1400));
+        home.gameModePlane = strip;
+        home.playButton = Card(strip, home, classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0), 640);
+        Card(strip, home, parts, new Vector2(-HomeController.PAGE_SPACING / 2, 700), 600);
+        home.playButton3 = Card(strip, home, rush, new Vector2(HomeController.PAGE_SPACING / 2, 300), 700);
+
+        home.iconPage0 = Dot(holder, -40);
+        home.iconPage1 = Dot(holder, 40);
+        home.GetNextPositionX(0);
+        holder.gameObject.SetActive(false);
+    }
+
+    /// <summary>A mode's card on the strip; returns its play button.</summary>
+    private static RectTransform Card(RectTransform strip, HomeController home, Mode mode, Vector2 at, float height)
+    {
+        var card = strip.CreateChild(mode.title).Place(Anchor.Top, at, new Vector2(CardWidth, height));
+        var panel = card.gameObject.AddComponent<Panel>();
+        panel.title = mode.title;
+        panel.titleBandColor = mode.band;
+        panel.titleFontSize = 72;
+        panel.titleBandHeight = 150;
+
+        var icon = card.CreateChild("Icon").Place(Anchor.Top, new Vector2(0, 185), new Vector2(150, 150));
+        icon.gameObject.AddComponent<Icon>().kind = mode.icon;
+        UiKit.Text(card, "Line", Anchor.Top, new Vector2(0, 350), new Vector2(CardWidth - 60, 60), 42, FontStyle.Body, text: mode.line);
+        home.txtModeLevel[mode.number] = UiKit.Text(card, "Level", Anchor.Bottom, new Vector2(0, -190), new Vector2(CardWidth - 60, 64), 52, color: mode.band);
+
+        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.Bottom, new Vector2(0, -40), new Vector2(400, 130), UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
+        var number = mode.number;
+        play.onClick.AddListener(() => home.PlayTappedMode(number));
+        return play.rectTransform;
+    }
+
+    private static Image Dot(RectTransform holder, float x)
+    {
+        var dot = holder.CreateChild("PageDot").Place(Anchor.Bottom, new Vector2(x, -90), new Vector2(36, 36));
+        var image = dot.gameObject.AddComponent<Image>();
+        image.cornerRadius = 18;
+        image.raycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,33 @@
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Screens;
+
+/// <summary>
+/// Pauses play from the play screen's pause button or the Escape key; Escape on the pause message resumes.
+/// Anywhere else (the home screen, another message) the key does nothing.
+/// </summary>
+public sealed class PauseController : Component
+{
+    public HomeController? home;
+
+    protected internal override void Update()
+    {
+        if (!scene.keys.WasPressed(Key.Escape)) return;
+        var popup = PopupController.Instance;
+        if (ShowsPause(popup)) popup.Hide(null);
+        else Pause();
+    }
+
+    /// <summary>Shows the pause message, only while a level is being played with nothing over it.</summary>
+    public void Pause()
+    {
+        var popup = PopupController.Instance;
+        var goals = GoalManager.Instance;
+        if (popup.IsShowing() || goals.isWin || home is { } h && h.isShowing() || LevelInfo.Instance.IsShowing()) return;
+        goals.DisplayPausePopup();
+    }
+
+    private static bool ShowsPause(PopupController popup) =>
+        popup.IsShowing() && !popup.isHidding && popup.popupData == GoalManager.Instance.resultPopupDataPause;
+}

@@ -1,0 +1,53 @@
+using ToyPile.Ads;
+using ToyPile.Core;
+using ToyPile.Platform;
+
+namespace ToyPile.Screens;
+
+/// <summary>
+/// A full screen that slides in from the right and back out: the home screen, the level list and the stores.
+/// While it slides out it counts as showing, and a request to show it then is ignored.
+/// </summary>
+public abstract class PopupBaseController : Component
+{
+    public const float SLIDE_SECONDS = 0.5f;
+
+    /// <summary>The panel that slides; active while the screen shows or slides.</summary>
+    public RectTransform? holder;
+    public Label? txtGameCoin;
+    public bool isHidding;
+
+    /// <summary>Where the holder rests while shown, in reference-canvas units along x.</summary>
+    public float shownX;
+
+    public bool isShowing() => holder is { gameObject.activeSelf: true };
+
+    public float HidePositionX() => shownX + 2 * (holder?.rect.width ?? Canvas.ReferenceWidth);
+
+    public virtual void OnShow()
+    {
+        if (holder == null || holder.gameObject.activeSelf) return;
+        isHidding = false;
+        holder.anchoredPosition = holder.anchoredPosition with { X = HidePositionX() };
+        holder.gameObject.SetActive(true);
+        scene.tweens.Kill(holder);
+        holder.MoveXTo(shownX, SLIDE_SECONDS).SetEase(Ease.OutBack).SetUnscaled();
+        UpdateCoinUI();
+    }
+
+    public virtual void OnHide()
+    {
+        if (isHidding || holder == null) return;
+        isHidding = true;
+        var sliding = holder;
+        scene.tweens.Kill(sliding);
+        sliding.MoveXTo(HidePositionX(), SLIDE_SECONDS).SetEase(Ease.InBack).SetUnscaled()
+            .OnComplete(() => sliding.gameObject.SetActive(false));
+        AdsManager.Instance.ShowAdsInter();
+    }
+
+    public void UpdateCoinUI()
+    {
+        if (txtGameCoin != null) txtGameCoin.text = GameData.gameCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
