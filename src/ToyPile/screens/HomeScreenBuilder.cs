@@ -11,6 +11,7 @@ internal static class HomeScreenBuilder
 {
     public const int SortingOrder = 20;
     private const float CardWidth = 560;
+    private const float CardHeight = 640;
     private static readonly Color backgroundTop = Color.FromHex("#FFE3C4");
     private static readonly Color backgroundBottom = Color.FromHex("#FFC7B8");
 
@@ -39,9 +40,9 @@ internal static class HomeScreenBuilder
 
         var strip = holder.CreateChild("GameModePlane").Place(Anchor.Center, new Vector2(home.GetNextPositionX(0), 100), new Vector2(2 * HomeController.PAGE_SPACING, 1400));
         home.gameModePlane = strip;
-        home.playButton = Card(strip, home, classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0), 640);
-        Card(strip, home, parts, new Vector2(-HomeController.PAGE_SPACING / 2, 700), 600);
-        home.playButton3 = Card(strip, home, rush, new Vector2(HomeController.PAGE_SPACING / 2, 300), 700);
+        home.playButton = Card(strip, home, classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0));
+        Card(strip, home, parts, new Vector2(-HomeController.PAGE_SPACING / 2, CardHeight + 60));
+        home.playButton3 = Card(strip, home, rush, new Vector2(HomeController.PAGE_SPACING / 2, (CardHeight + 60) / 2));
 
         home.iconPage0 = Dot(holder, -40);
         home.iconPage1 = Dot(holder, 40);
@@ -50,21 +51,21 @@ internal static class HomeScreenBuilder
     }
 
     /// <summary>A mode's card on the strip; returns its play button.</summary>
-    private static RectTransform Card(RectTransform strip, HomeController home, Mode mode, Vector2 at, float height)
+    private static RectTransform Card(RectTransform strip, HomeController home, Mode mode, Vector2 at)
     {
-        var card = strip.CreateChild(mode.title).Place(Anchor.Top, at, new Vector2(CardWidth, height));
+        var card = strip.CreateChild(mode.title).Place(Anchor.Top, at, new Vector2(CardWidth, CardHeight));
         var panel = card.gameObject.AddComponent<Panel>();
         panel.title = mode.title;
         panel.titleBandColor = mode.band;
         panel.titleFontSize = 72;
         panel.titleBandHeight = 150;
 
-        var icon = card.CreateChild("Icon").Place(Anchor.Top, new Vector2(0, 185), new Vector2(150, 150));
+        var icon = card.CreateChild("Icon").Place(Anchor.Top, new Vector2(0, 172), new Vector2(140, 140));
         icon.gameObject.AddComponent<Icon>().kind = mode.icon;
-        UiKit.Text(card, "Line", Anchor.Top, new Vector2(0, 350), new Vector2(CardWidth - 60, 60), 42, FontStyle.Body, text: mode.line);
-        home.txtModeLevel[mode.number] = UiKit.Text(card, "Level", Anchor.Bottom, new Vector2(0, -190), new Vector2(CardWidth - 60, 64), 52, color: mode.band);
+        UiKit.Text(card, "Line", Anchor.Top, new Vector2(0, 328), new Vector2(CardWidth - 60, 56), 40, FontStyle.Body, text: mode.line);
+        home.txtModeLevel[mode.number] = UiKit.Text(card, "Level", Anchor.Top, new Vector2(0, 392), new Vector2(CardWidth - 60, 62), 52, color: mode.band);
 
-        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.Bottom, new Vector2(0, -40), new Vector2(400, 130), UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
+        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.Bottom, new Vector2(0, -36), new Vector2(400, 130), UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
         var number = mode.number;
         play.onClick.AddListener(() => home.PlayTappedMode(number));
         return play.rectTransform;
