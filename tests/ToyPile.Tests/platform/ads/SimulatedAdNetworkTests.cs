@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyPile.Platform;
+using ToyPile.Tests.Platform.Web;
 
 namespace ToyPile.Tests.Platform.Ads;
 
@@ -95,12 +96,7 @@ public sealed class SimulatedAdNetworkTests
         var rewarded = ads.Watch(ads.ads.CreateRewarded("rewarded-1"));
         rewarded.Load(AdRequest.plain);
 
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!rewarded.isLoaded && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(5);
-            ads.host.Step();
-        }
+        ads.host.StepUntilWallClock(() => rewarded.isLoaded);
 
         Assert.Equal(["rewarded: loaded"], ads.events);
         Assert.Equal([Environment.CurrentManagedThreadId], ads.threads);
