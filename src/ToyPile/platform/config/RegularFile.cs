@@ -42,12 +42,7 @@ public static class RegularFile
             problem = Problem(path);
             if (problem != null) return null;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            // The length is checked before reading, and the read stops past the limit in case the file grows meanwhile.
-            if (stream.Length > maxBytes)
-            {
-                problem = $"is too big ({stream.Length} bytes; at most {maxBytes} are read)";
-                return null;
-            }
+            // Reading stops just past the limit, whatever size the file claims.
             var buffer = new byte[maxBytes + 1];
             var total = 0;
             int read;

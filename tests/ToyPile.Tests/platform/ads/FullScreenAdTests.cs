@@ -90,9 +90,11 @@ public sealed class FullScreenAdTests : IDisposable
     {
         var rewarded = ads.Loaded(n => n.CreateRewarded("rewarded-1"));
         rewarded.Show();
-        ads.host.ticksPerFrame = GameClock.SecondsToTicks(RewardedAd.COUNTDOWN_SECONDS);
+        ads.Seconds(RewardedAd.COUNTDOWN_SECONDS - 2 / 60f);
+        ads.host.PointerPress(ads.CenterOf(Close));
         ads.host.Step();
-        rewarded.Close();
+        // The release lands on the frame the countdown reaches its end, before the advert's own frame work.
+        ads.host.PointerRelease();
         ads.host.Step();
 
         Assert.Equal(["rewarded: loaded", "covered", "rewarded: opening", "rewarded: reward 1 Reward", "uncovered", "rewarded: closed"], ads.events);

@@ -100,28 +100,30 @@ public sealed class EventUploadTests : IDisposable
     }
 
     [Fact]
-    public void BatchUnderWayWhenTheGameClosesIsSentAtTheNextStartAndKeptOnce()
+    public void AfterARestartOnlyTheBatchThatWasUnderWayIsSentAgainAndKeptOnce()
     {
-        // The first run's server keeps the batch and never answers; the second run's answers.
-        var firstRun = true;
-        using var server = new UploadServer(_ => firstRun ? null : 200);
-        using (var events = Open(server))
-        {
-            AppendNumbered(events, 0, 10);
-            SpinWait.SpinUntil(() => server.batchCount > 0, TimeSpan.FromSeconds(10));
-        }
+        // Sixty events wait on disk from a run that found nobody there.
+        using var server = new UploadServer(n => n == 1 && firstRun ? null : 200, start: false);
+        using (var events = Open(server)) AppendNumbered(events, 0, 60);
+        server.Start();
+
+        // The next run delivers a first batch of fifty; the server keeps the second and never answers before the game closes.
+        using (var events = Open(server)) SpinWait.SpinUntil(() => server.batchCount > 1, TimeSpan.FromSeconds(10));
         Assert.Equal(10, QueuedLines());
 
         firstRun = false;
         using (var events = Open(server))
         {
-            AppendNumbered(events, 10, 5);
-            server.WaitForEvents(15, "the second run");
+            AppendNumbered(events, 60, 5);
+            server.WaitForEvents(65, "the third run");
+            WaitUntilUploaded(events);
         }
 
-        Assert.Equal(Numbered(15), server.names);
-        Assert.True(server.received >= 20, "the first run's batch should have been sent twice");
+        Assert.Equal(Numbered(65), server.names);
+        Assert.Equal(50 + 10 + 15, server.received);
     }
+
+    private volatile bool firstRun = true;
 
     [Fact]
     public void ServerThatKeepsFailingLeavesEveryEventOnDisk()
