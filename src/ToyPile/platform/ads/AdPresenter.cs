@@ -41,36 +41,3 @@ internal sealed class AdPresenter : Component
         return go.GetComponent<RectTransform>()!;
     }
 }
-
-/// <summary>Calls its action when a press on its object is released over it, as a tap on an advert's picture.</summary>
-internal sealed class AdTapArea : Component
-{
-    private bool pressed;
-
-    public Action? tapped;
-
-    protected internal override void OnPointerDown(PointerEvent e) => pressed = true;
-
-    protected internal override void OnPointerUp(PointerEvent e)
-    {
-        var tap = pressed && UiSystem.Of(scene).HandlerAt(e.position) == gameObject;
-        pressed = false;
-        if (tap) tapped?.Invoke();
-    }
-
-    protected internal override void OnDisable() => pressed = false;
-}
-
-/// <summary>The white cross on an advert's close button.</summary>
-internal sealed class CloseCross : Graphic
-{
-    public CloseCross() : base(raycastTarget: false) { }
-
-    protected internal override void Paint(UiPainter painter, UiRect rect)
-    {
-        var width = rect.width * 0.16f;
-        var r = rect.Inset(width / 2);
-        painter.FillCapsule(r.position, new(r.xMax, r.yMax), width, UiPalette.textOnColour);
-        painter.FillCapsule(new(r.xMax, r.y), new(r.x, r.yMax), width, UiPalette.textOnColour);
-    }
-}

@@ -15,14 +15,19 @@ internal sealed class FullScreenAdCard
     public const string REWARDED_TITLE = "Watch to earn";
     public const string REWARD_EARNED_TEXT = "Reward earned!";
 
-    public static readonly Color Backdrop = Color.FromHex("#2B2140");
+    public static readonly Color backdrop = Color.FromHex("#2B2140");
 
     private static readonly Color[] blockColors =
         [UiPalette.danger, UiPalette.gold, UiPalette.primary, Color.FromHex("#4FC3F7"), Color.FromHex("#A66CFF")];
 
+    // The countdowns' texts are made once, so a frame under an advert makes no new strings.
+    private static readonly string[] closeWaitTexts =
+        [.. Enumerable.Range(0, (int)InterstitialAd.CLOSE_DELAY_SECONDS + 1).Select(n => n.ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] rewardInTexts =
+        [.. Enumerable.Range(0, (int)RewardedAd.COUNTDOWN_SECONDS + 1).Select(n => string.Create(CultureInfo.InvariantCulture, $"Reward in {n} s"))];
+
     private readonly GameObject root;
     private readonly Panel card;
-    private readonly AdTapArea cardTap;
     private readonly Button close;
     private readonly GameObject closeWait;
     private readonly Label closeWaitDigit;
@@ -38,12 +43,11 @@ internal sealed class FullScreenAdCard
         root = canvas.gameObject;
 
         // The colour of the bars around the frame, so the advert fills the whole window as one.
-        canvas.CreateChild("advert backdrop").Stretch().gameObject.AddComponent<Image>().color = Backdrop;
+        canvas.CreateChild("advert backdrop").Stretch().gameObject.AddComponent<Image>().color = backdrop;
 
         var cardRect = canvas.CreateChild("advert card").Place(Anchor.Center, new Vector2(0, 30), new Vector2(900, 1240));
         card = cardRect.gameObject.AddComponent<Panel>();
-        cardTap = cardRect.gameObject.AddComponent<AdTapArea>();
-        cardTap.tapped = () => shown?.Click();
+        cardRect.gameObject.AddComponent<AdTapArea>().tapped = () => shown?.Click();
         Blocks(cardRect.CreateChild("advert picture").Place(Anchor.Top, new Vector2(0, 240), new Vector2(700, 440)));
         Text(cardRect, "advert heading", Anchor.Top, new Vector2(0, 720), new Vector2(820, 110), "More games to love", FontStyle.Title, 72);
         Text(cardRect, "advert body", Anchor.Top, new Vector2(0, 840), new Vector2(780, 170),
@@ -91,15 +95,15 @@ internal sealed class FullScreenAdCard
         card.title = rewarded != null ? REWARDED_TITLE : INTERSTITIAL_TITLE;
         close.gameObject.SetActive(ad.canClose);
         closeWait.SetActive(!ad.canClose);
-        if (!ad.canClose) closeWaitDigit.text = SecondsText(InterstitialAd.CLOSE_DELAY_SECONDS - ad.secondsShown);
+        if (!ad.canClose) closeWaitDigit.text = closeWaitTexts[WholeSeconds(InterstitialAd.CLOSE_DELAY_SECONDS - ad.secondsShown, closeWaitTexts)];
         rewardPill.SetActive(rewarded != null);
         progress.SetActive(rewarded != null);
         if (rewarded == null) return;
-        rewardText.text = rewarded.rewardEarned ? REWARD_EARNED_TEXT : $"Reward in {SecondsText(rewarded.secondsLeft)} s";
+        rewardText.text = rewarded.rewardEarned ? REWARD_EARNED_TEXT : rewardInTexts[WholeSeconds(rewarded.secondsLeft, rewardInTexts)];
         progressFill.fillAmount = 1 - rewarded.secondsLeft / RewardedAd.COUNTDOWN_SECONDS;
     }
 
-    private static string SecondsText(float seconds) => ((int)MathF.Ceiling(MathF.Max(0, seconds))).ToString(CultureInfo.InvariantCulture);
+    private static int WholeSeconds(float seconds, string[] texts) => Math.Clamp((int)MathF.Ceiling(seconds), 0, texts.Length - 1);
 
     // A little pile of toy blocks with a star on top: the game's own look, so the card reads as a house advert.
     private static void Blocks(RectTransform area)

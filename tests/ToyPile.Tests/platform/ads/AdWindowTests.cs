@@ -9,7 +9,7 @@ public sealed class AdWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("toypile-ads-").FullName;
 
-    public void Dispose() { }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
     [InlineData(AdFormat.interstitial)]
@@ -30,7 +30,7 @@ public sealed class AdWindowTests : IDisposable
 
         Assert.True(ad!.isShowing);
         var png = PngPixels.Read(shot);
-        AssertNear(FullScreenAdCard.Backdrop, png[10, 300], "the backdrop beside the card");
+        AssertNear(FullScreenAdCard.backdrop, png[10, 300], "the backdrop beside the card");
         AssertNear(UiPalette.titleBand, png[270, 150 + 60], "the card's title band");
         AssertNear(UiPalette.panel, png[60, 600], "the card's body");
         // Low on the round button, clear of its cross and of the light band across its top.
