@@ -153,6 +153,9 @@ public static class WindowHost
             {
                 audio = new RaylibAudioOutput(line => scene.log.Line(line));
                 scene.audio = audio;
+                // The window runs in real time: adverts answer from a timer thread, and links open in the browser.
+                scene.ads.clock = AdClock.wallClockTimer;
+                scene.links = new LinkOpener(line => scene.log.Line(line), openForReal: true);
                 scene.MakeCurrent();
                 build(scene);
                 return new LoadedScene(scene, audio);

@@ -1,0 +1,32 @@
+namespace ToyPile.Platform;
+
+/// <summary>How the simulated network answers a load: after a set time, and with an advert at a set rate.</summary>
+public sealed record AdNetworkSettings
+{
+    public const float DEFAULT_LOAD_SECONDS = 1f;
+    public const float DEFAULT_FILL_RATE = 1f;
+
+    /// <summary>Seconds from a load request to its answer.</summary>
+    public float loadSeconds { get; init; } = DEFAULT_LOAD_SECONDS;
+
+    /// <summary>The chance, from 0 to 1, that a load finds an advert; otherwise it fails with no fill.</summary>
+    public float fillRate { get; init; } = DEFAULT_FILL_RATE;
+}
+
+/// <summary>
+/// What a load's wait is measured on: the unscaled game clock, exact and repeatable under a seed (headless runs and
+/// tests), or a timer on another thread, as a real network answers (the window).
+/// </summary>
+public enum AdClock { unscaledGameClock, wallClockTimer }
+
+/// <summary>The kinds of advert, as a state dump names the one in front ("ad:interstitial").</summary>
+public enum AdFormat { banner, interstitial, rewarded }
+
+/// <summary>What a load asks for; in test mode it names the test devices.</summary>
+public sealed record AdRequest(IReadOnlyList<string> testDevices)
+{
+    public static readonly AdRequest plain = new([]);
+}
+
+/// <summary>What a rewarded advert pays, as the network reports it.</summary>
+public readonly record struct AdReward(double amount, string type);
