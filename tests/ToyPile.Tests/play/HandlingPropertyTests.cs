@@ -26,7 +26,7 @@ public sealed class HandlingPropertyTests
 
     [Fact]
     public void EveryHandlingSettlesIntoAPlayableState() =>
-        plays.Sample(p => Play(p.seed, p.steps), print: p => $"seed {p.seed}: {string.Join("; ", p.steps)}");
+        plays.Sample(p => Play(p.seed, p.steps), threads: 2, print: p => $"seed {p.seed}: {string.Join("; ", p.steps)}");
 
     private static void Play(int seed, Handling[] steps)
     {
