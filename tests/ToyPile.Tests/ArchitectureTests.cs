@@ -11,6 +11,20 @@ public sealed class ArchitectureTests
         throw new DirectoryNotFoundException("the solution folder is not above the test output");
     }
 
+    private static readonly string[] gameNamespaces = ["Core", "Play", "Assists", "Screens", "Economy", "Ads", "Services", "Composition", "Autoplay"];
+
+    [Fact]
+    public void ThePlatformFolderUsesNoGameNamespace()
+    {
+        var platform = Path.Combine(RepoRoot(), "src", "ToyPile", "platform");
+        var game = $@"\bToyPile\.({string.Join("|", gameNamespaces)})\b";
+        var offenders = Directory.EnumerateFiles(platform, "*.cs", SearchOption.AllDirectories)
+            .Where(f => Regex.IsMatch(File.ReadAllText(f), game))
+            .Select(f => Path.GetRelativePath(platform, f))
+            .ToList();
+        Assert.Empty(offenders);
+    }
+
     [Fact]
     public void OnlyThePlatformFolderTouchesTheEngineLibraries()
     {

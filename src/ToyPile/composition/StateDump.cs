@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ToyPile.Play;
+using ToyPile.Screens;
 using ToyPile.Platform;
 
 namespace ToyPile.Composition;
@@ -31,6 +32,9 @@ public static class StateDump
         var selected = BasketController.Instance.selectedToy;
         return new JsonObject
         {
+            ["screen"] = ScreenInFront.Of(scene),
+            ["clock"] = goals.shownClock,
+            ["goal"] = Goal(level, goals),
             ["mode"] = level.modeGameplay.ToString(),
             ["levelLabel"] = level.levelLabel,
             ["mapLevel"] = level.mapLevel,
@@ -43,6 +47,15 @@ public static class StateDump
         };
 
         static double Round(float v) => Math.Round(v, 3);
+    }
+
+    /// <summary>Progress in the board's own unit: pairs matched of the pile's pairs, or parts found of the missing ones.</summary>
+    private static JsonObject Goal(LevelManager level, GoalManager goals)
+    {
+        var (done, total) = level.currentLevel == BasketController.BoardParts
+            ? (GoalPreviewController.Instance.listMeshGoalMissing.Count - GoalPreviewController.Instance.listMeshTarget.Count, goals.goalCount)
+            : ((goals.startCount - ToysManager.listToy.Count) / 2, goals.startCount / 2);
+        return new JsonObject { ["done"] = done, ["total"] = total };
     }
 
     /// <summary>

@@ -84,7 +84,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     private void InitPopupDataPause()
     {
-        resultPopupDataPause = new PopupResult { centerText = "PAUSED" };
+        // Labelled as the pause it is, so what is in front can be told apart from a result.
+        resultPopupDataPause = new PopupResult { centerText = "PAUSED", type = PopupType.pause };
         // The popup is already sliding out when a button's action runs, so "close" needs nothing more.
         resultPopupDataPause.Button(PopupButtonType.normal1, "RESUME", null)
             .Button(PopupButtonType.normal2, "RESET", () => levels.ReloadLevel());

@@ -3,6 +3,7 @@ using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
+using ToyPile.Screens;
 
 namespace ToyPile.Tests.Play;
 
@@ -12,12 +13,15 @@ public sealed class PlayFixture : IDisposable
     public readonly HeadlessHost host;
     private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
 
-    public PlayFixture(int seed = 3)
+    public PlayFixture(int seed = 3, IAudioOutput? audio = null)
     {
         host = new HeadlessHost(seed);
-        GameScene.Build(host.scene, catalogue.Value);
+        if (audio != null) host.scene.audio = audio;
+        home = GameScene.Build(host.scene, catalogue.Value).home;
         host.Step();
     }
+
+    public readonly HomeController home;
 
     public Scene scene => host.scene;
     public ToysManager toys => ToysManager.Instance;

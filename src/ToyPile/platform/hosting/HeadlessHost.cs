@@ -70,6 +70,14 @@ public sealed class HeadlessHost : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>The centre of a user-interface object in frame pixels, where a test presses to hit it.</summary>
+    public Vector2 CentreOf(GameObject ui)
+    {
+        scene.MakeCurrent();
+        var rect = (ui.GetComponent<RectTransform>() ?? throw new ArgumentException($"{ui.name} is not laid out in a canvas", nameof(ui))).pixelRect;
+        return new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+    }
+
     public void PointerPressAt(Vector3 world) => PointerPress(ScreenOf(world));
     public void PointerMoveTo(Vector3 world) => PointerMove(ScreenOf(world));
 

@@ -1,0 +1,167 @@
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Screens;
+
+namespace ToyPile.Tests.Play;
+
+/// <summary>The referee of a level: the win and its message, the clock, the time-out offer and the loss, the hint reminder.</summary>
+public sealed class GoalTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+    public void Dispose() => game.Dispose();
+
+    private GoalManager goals => GoalManager.Instance;
+    private PopupController popup => PopupController.Instance;
+    private BasketController basket => BasketController.Instance;
+
+    private void Score(Toy a, Toy b)
+    {
+        game.DropIntoCatchZone(a);
+        game.host.StepUntil(() => basket.selectedToy == a, 120, "the first toy waits");
+        game.DropIntoCatchZone(b);
+        game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
+    }
+
+    private void Pair() => Score(game.SomePair().a, game.SomePair().b);
+
+    [Fact]
+    public void TheLastPairWinsAndNotBeforeAndTheMessageFollowsTwoSecondsLater()
+    {
+        game.SetTotals(ModeGameplay.mode1, 4);
+        game.StartAndSettle(ModeGameplay.mode1);
+        Pair();
+        game.host.RunFor(3f);
+        Assert.False(goals.isWin);
+        Assert.False(popup.IsShowing());
+
+        Pair();
+        Assert.True(goals.isWin);
+        game.host.RunFor(1.8f);
+        Assert.False(popup.IsShowing());
+        game.host.RunFor(0.5f);
+        Assert.Equal("popup:result", ScreenInFront.Of(game.scene));
+        Assert.Equal("SUCCESSFUL", popup.centerViewText!.text);
+    }
+
+    [Fact]
+    public void TheWinMessageGivesThePlayTimeInMinutesAndSeconds()
+    {
+        game.SetTotals(ModeGameplay.mode1, 2);
+        game.host.Activate();
+        Const.timeStepHintRemind = 1000;
+        game.Start(ModeGameplay.mode1);
+        game.host.RunFor(95.5f);
+        Pair();
+        var ticks = goals.startCounter - goals.counter;
+        game.host.RunFor(2.2f);
+        Assert.InRange(ticks, 95, 97);
+        Assert.Equal($"FINISHED IN 01:{ticks - 60:00}", popup.centerViewTitle!.text);
+    }
+
+    [Fact]
+    public void TheMissingPartsClockIsHiddenAfterSetUp()
+    {
+        game.StartAndSettle(ModeGameplay.mode2);
+        Assert.False(goals.txtTimer!.gameObject.activeSelf);
+        Assert.Null(goals.shownClock);
+    }
+
+    /// <summary>Progress is stored at level 1 while level 5 is replayed: every message names level 5.</summary>
+    [Fact]
+    public void TimeOutOffersMoreTimeThenTheLossNamesTheLevelBeingPlayed()
+    {
+        game.SetTotals(ModeGameplay.mode3, 6);
+        game.Start(ModeGameplay.mode3, level: 5);
+        game.host.RunFor(2f);
+        goals.counter = 3;
+        game.host.RunFor(3.2f);
+
+        Assert.Equal("popup:extratime", ScreenInFront.Of(game.scene));
+        Assert.Equal(("TIME'S OVER", "LEVEL 5"), (popup.centerViewTitle!.text, popup.centerViewText!.text));
+        popup.OnAdButtonTapped();
+        game.host.RunFor(1f);
+        Assert.Equal("popup:extratime", ScreenInFront.Of(game.scene));
+
+        Pair();
+        popup.OnSubButtonTapped();
+        game.host.RunFor(1f);
+        Assert.Equal("popup:result", ScreenInFront.Of(game.scene));
+        Assert.Equal("TIME'S OVER", popup.centerViewText!.text);
+        Assert.Equal("LEVEL 5: COMPLETE 33%", popup.centerViewTitle.text);
+        Assert.Equal(1, GameData.levelMode3);
+    }
+
+    [Fact]
+    public void ExtraTimeGivesExactlyThirtySecondsAndTheClockRunsAgain()
+    {
+        game.SetTotals(ModeGameplay.mode3, 6);
+        game.Start(ModeGameplay.mode3);
+        goals.counter = 2;
+        game.host.RunFor(2.5f);
+        Assert.True(popup.IsShowing());
+        popup.OnAdButtonTapped();
+        // As a rewarded video pays when its reward is earned.
+        Ads.AdsManager.Instance.displayVideoCompletion!();
+        game.host.RunFor(5.2f);
+        Assert.Equal(25, goals.counter);
+    }
+
+    [Fact]
+    public void TheReminderCountsOnlyTicksWithoutAMessageAndAScorePostponesIt()
+    {
+        game.SetTotals(ModeGameplay.mode1, 6);
+        game.Start(ModeGameplay.mode1);
+        game.host.RunFor(20.2f);
+        goals.DisplayPausePopup();
+        game.host.RunFor(0.6f);
+        // The world stands still under the pause: so does the clock, however long the player waits.
+        game.host.Activate();
+        game.scene.clock.timeScale = 1;
+        game.host.RunFor(40f);
+        Assert.Equal("popup:pause", ScreenInFront.Of(game.scene));
+        popup.Hide(null);
+        game.host.RunFor(1f);
+
+        Pair();
+        game.host.RunFor(25f);
+        Assert.NotEqual("popup:hint", ScreenInFront.Of(game.scene));
+        game.host.RunFor(6f);
+        Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+        Assert.Equal("CAN'T FIND THE PAIR?", popup.topContentText!.text);
+        Assert.False(popup.objHomebutton!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(31, true)]
+    [InlineData(30, false)]
+    public void AgainstTheClockTheReminderNeedsMoreThanThirtySecondsLeft(int leftAfterTheDueTick, bool shows)
+    {
+        game.SetTotals(ModeGameplay.mode3, 6);
+        game.Start(ModeGameplay.mode3);
+        goals.counter = leftAfterTheDueTick + Const.timeStepHintRemind;
+        game.host.RunFor(Const.timeStepHintRemind + 0.5f);
+        Assert.Equal(shows, ScreenInFront.Of(game.scene) == "popup:hint");
+        if (shows) Assert.Equal("00:31", popup.centerViewTitle!.text);
+    }
+
+    [Fact]
+    public void PlayAnnouncesEachHappeningOnce()
+    {
+        var heard = new List<string>();
+        var events = PlayEvents.Instance;
+        events.levelSetUp += (mode, level) => heard.Add($"set up {mode} {level}");
+        events.toyPicked += _ => heard.Add("picked");
+        events.scored += () => heard.Add("scored");
+        events.won += () => heard.Add("won");
+        game.SetTotals(ModeGameplay.mode1, 2);
+        game.StartAndSettle(ModeGameplay.mode1, level: 4);
+        var toy = game.ToyOf(game.pile[0]);
+        game.host.PointerPressAt(toy.transform.position);
+        game.host.Step();
+        game.Release();
+        game.host.RunFor(2f);
+        Pair();
+        game.host.RunFor(3f);
+        Assert.Equal(["set up mode1 4", "picked", "scored", "won"], heard);
+    }
+}
