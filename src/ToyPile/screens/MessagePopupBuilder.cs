@@ -47,13 +47,18 @@ internal static class MessagePopupBuilder
         panel.title = " ";
         panel.titleBandHeight = BandHeight;
         popup.centerViewText = UiKit.Text(card, "CentreText", Anchor.Top, new Vector2(0, 30), new Vector2(Width - 120, BandHeight - 60), 96, color: Color.white);
+        // A message without a headline (the untimed hint reminder) shows the hint bulb in the band instead.
+        var bandIcon = card.CreateChild("BandIcon").Place(Anchor.Top, new Vector2(0, 24), new Vector2(BandHeight - 48, BandHeight - 48));
+        bandIcon.gameObject.AddComponent<Icon>().kind = IconKind.Hint;
+        popup.bandIcon = bandIcon.gameObject;
         popup.centerViewTitle = UiKit.Text(card, "CentreTitle", Anchor.Top, new Vector2(0, BandHeight + 36), new Vector2(Width - 120, 90), 56);
 
         var stack = card.CreateChild("Buttons").Place(Anchor.Top, new Vector2(0, BandHeight + 170), new Vector2(Width, CardHeight - BandHeight - 170));
         popup.buttonStack = stack.gameObject.AddComponent<VerticalStack>();
         popup.centerViewAdButton = Slot(stack, "AdButton", UiPalette.secondary, UiPalette.secondaryEdge, popup.OnAdButtonTapped, video: true);
         popup.centerViewFirstButton = Slot(stack, "FirstButton", UiPalette.primary, UiPalette.primaryEdge, popup.OnFirstButtonTapped);
-        popup.centerViewSecondButton = Slot(stack, "SecondButton", UiPalette.secondary, UiPalette.secondaryEdge, popup.OnSecondButtonTapped);
+        // Sky blue rather than the advert's orange, so "watch a video" and "play again" never look alike.
+        popup.centerViewSecondButton = Slot(stack, "SecondButton", UiPalette.sky, UiPalette.skyEdge, popup.OnSecondButtonTapped);
         popup.centerViewSubButton = Slot(stack, "SubButton", UiPalette.danger, UiPalette.dangerEdge, popup.OnSubButtonTapped, small: true);
 
         var (home, _) = UiKit.IconButton(card, "HomeButton", Anchor.TopLeft, new Vector2(-30, -40), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);

@@ -28,6 +28,9 @@ public sealed class PopupController : SceneSingleton<PopupController>
     /// <summary>The panel that slides in and out over the backdrop.</summary>
     public RectTransform? panel;
 
+    /// <summary>Shown in the headline's band when a message has no headline.</summary>
+    public GameObject? bandIcon;
+
     /// <summary>Stacks the shown buttons without gaps.</summary>
     public VerticalStack? buttonStack;
 
@@ -117,6 +120,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
         buttonStack?.Arrange();
         if (centerViewTitle != null) centerViewTitle.text = popupData.centerTitle;
         if (centerViewText != null) centerViewText.text = popupData.centerText;
+        bandIcon?.SetActive(string.IsNullOrEmpty(popupData.centerText));
         var topPanel = topTitleText?.transform.parent?.gameObject;
         if (popupData is PopupHint hint)
         {

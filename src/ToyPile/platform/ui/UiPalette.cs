@@ -12,6 +12,8 @@ public static class UiPalette
     public static readonly Color primaryEdge = Color.FromHex("#1E9E55");
     public static readonly Color secondary = Color.FromHex("#FFB400");
     public static readonly Color secondaryEdge = Color.FromHex("#D18F00");
+    public static readonly Color sky = Color.FromHex("#38B6F5");
+    public static readonly Color skyEdge = Color.FromHex("#1E88C8");
     public static readonly Color danger = Color.FromHex("#FF5A5F");
     public static readonly Color dangerEdge = Color.FromHex("#CC3F44");
     public static readonly Color disabled = Color.FromHex("#C9C4D6");
