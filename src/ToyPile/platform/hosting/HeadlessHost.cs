@@ -28,9 +28,16 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            scene.pointer.Feed(pointerPosition, pointerDown);
+            if (!scene.FeedPointerFromSource()) scene.pointer.Feed(pointerPosition, pointerDown);
             scene.RunFrame(ticksPerFrame);
         }
+    }
+
+    /// <summary>Steps until the scene asks to exit or <paramref name="maxFrames"/> have run; returns the exit code (0 when none was asked).</summary>
+    public int RunUntilExit(int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && scene.exitCode == null; i++) Step();
+        return scene.exitCode ?? 0;
     }
 
     public void RunFor(float seconds) => Step((int)Math.Ceiling(GameClock.SecondsToTicks(seconds) / (double)ticksPerFrame));

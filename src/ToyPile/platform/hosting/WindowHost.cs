@@ -46,7 +46,7 @@ public static class WindowHost
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);
             RunFrames(options, loaded, renderer, ui, processStart);
-            return 0;
+            return loaded.scene.exitCode ?? 0;
         }
         finally
         {
@@ -82,7 +82,7 @@ public static class WindowHost
         var frames = 0;
         try
         {
-            while (options.frames is not { } limit || frames < limit)
+            while ((options.frames is not { } limit || frames < limit) && scene.exitCode == null)
             {
                 var closing = Raylib.WindowShouldClose();
                 if (closing && options.screenshot == null) break;
@@ -92,7 +92,7 @@ public static class WindowHost
                     // A minimised window has no frame: the game keeps the last one it saw.
                     if (CurrentLayout() is { } current) layout = current;
                     scene.screen = layout.screen;
-                    RaylibInput.Feed(scene, layout);
+                    if (!scene.FeedPointerFromSource()) RaylibInput.Feed(scene, layout);
 
                     var now = clock.Elapsed.TotalSeconds;
                     // The first frame uploads everything and counts toward the startup time instead.
@@ -102,7 +102,7 @@ public static class WindowHost
                     loaded.audio.Update();
                 }
 
-                var last = closing || frames + 1 == options.frames;
+                var last = closing || frames + 1 == options.frames || scene.exitCode != null;
                 Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
                 frames++;
