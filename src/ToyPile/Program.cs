@@ -1,3 +1,4 @@
+using ToyPile.Autoplay;
 using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -24,6 +25,12 @@ public static class Program
         var dataDir = DataDir.Prepare(options.dataDir);
         using var log = new GameLog(Path.Combine(dataDir, "game.log"));
         var seed = options.seed ?? GameRandom.SeedFromClock();
+        AutoplayPlan? autoplay = null;
+        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, dataDir, out var refused)) == null)
+        {
+            Console.Error.WriteLine($"ToyPile: {refused}.");
+            return 2;
+        }
 
         void Build(Scene scene)
         {
@@ -39,6 +46,7 @@ public static class Program
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.mode = (ModeGameplay)(options.mode ?? 1);
             starter.level = options.level ?? -1;
+            if (autoplay != null) AutoplaySetup.Install(scene, autoplay);
         }
 
         return options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions
@@ -54,8 +62,9 @@ public static class Program
     {
         using var host = new HeadlessHost(seed, rethrowErrors: false);
         build(host.scene);
-        host.Step(options.frames ?? 600);
+        // The automatic player ends its own run; otherwise a headless run is a fixed number of frames.
+        var code = host.RunUntilExit(options.frames ?? (options.autoplay ? int.MaxValue : 600));
         host.scene.NotifyExiting();
-        return 0;
+        return code;
     }
 }

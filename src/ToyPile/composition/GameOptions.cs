@@ -1,4 +1,6 @@
 using System.Globalization;
+using ToyPile.Autoplay;
+using ToyPile.Core;
 
 namespace ToyPile.Composition;
 
@@ -16,6 +18,9 @@ public sealed record GameOptions
     public bool catalogue { get; init; }
     public bool stats { get; init; }
     public bool help { get; init; }
+    public bool autoplay { get; init; }
+    public LevelRange? levels { get; init; }
+    public string? report { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -31,6 +36,10 @@ public sealed record GameOptions
           --dump-state FILE   write the play state as JSON when the program exits
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
+          --autoplay          a player plays through the pointer (modes 1 and 3), one JSON line per level
+          --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
+                              (it changes the stored progress: use a scratch --data-dir)
+          --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
           --help              show this text
         """;
 
@@ -71,6 +80,9 @@ public sealed record GameOptions
                     "--catalogue" => o with { catalogue = true },
                     "--stats" => o with { stats = true },
                     "--help" or "-h" => o with { help = true },
+                    "--autoplay" => o with { autoplay = true },
+                    "--levels" => o with { levels = Levels(Value()) },
+                    "--report" => o with { report = Value() },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -85,6 +97,20 @@ public sealed record GameOptions
             error = "--screenshot needs the window: it cannot be used with --headless";
             return null;
         }
-        return o;
+        error = AutoplayConflict(o);
+        return error == null ? o : null;
     }
+
+    private static LevelRange Levels(string text) =>
+        LevelRange.TryParse(text, out var range, out var problem) ? range : throw new FormatException(problem);
+
+    private static string? AutoplayConflict(GameOptions o) => o switch
+    {
+        { autoplay: false, levels: not null } => "--levels needs --autoplay",
+        { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
+        { autoplay: true } when !AutoplayPlan.Plays((ModeGameplay)(o.mode ?? 1)) => "--autoplay plays modes 1 and 3 only",
+        { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
+        _ => null,
+    };
 }
