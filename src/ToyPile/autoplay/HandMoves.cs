@@ -30,6 +30,7 @@ public sealed class HandMoves(Camera camera, BasketView basket, AutoplayPace pac
     /// <summary>Hand speeds of a flick's last stretch, world units per second: fast enough for the fastest throw.</summary>
     public const float MinFlickSpeed = 28f;
     public const float MaxFlickSpeed = 40f;
+    public const float FlickRunUp = 1.2f;
 
     public ThrowStyle PickStyle() => Styles[random.Next(Styles.Count)];
 
@@ -62,8 +63,9 @@ public sealed class HandMoves(Camera camera, BasketView basket, AutoplayPace pac
                     .Hold(random.Range(0.2f, 0.7f));
                 break;
             case ThrowStyle.Flick:
-                var start = zone + away * random.Range(3f, 3.8f);
-                var letGo = zone + away * random.Range(1.2f, 2.6f);
+                var letGo = zone + away * random.Range(1.2f, 2.5f);
+                // A run-up of some length, so the hand is at full speed for a few frames before it lets go.
+                var start = letGo + away * random.Range(FlickRunUp, FlickRunUp * 1.5f);
                 g.MoveTo(Aim(toy, start), pace.Carry(random))
                     .Hold(pace.Pause(random))
                     .SweepTo(Aim(toy, letGo), Vector3.Distance(start, letGo) / random.Range(MinFlickSpeed, MaxFlickSpeed));

@@ -6,7 +6,7 @@ namespace ToyPile.Autoplay;
 /// <summary>A toy as the player saw it: what it looks like, where to press it and how much of it showed.</summary>
 public sealed record SeenToy(GameObject toy, Mesh kind, Vector2 pressPoint, Vector3 pressedAt, Vector3 centre, int hits);
 
-/// <summary>One look at the play area: the toys on the floor, the toys resting in the basket, and open floor.</summary>
+/// <summary>One look at the play area: the toys on the floor, the toys resting in the basket, and open floor well in sight.</summary>
 public sealed record PileView(IReadOnlyList<SeenToy> onFloor, IReadOnlyList<SeenToy> inBasket, IReadOnlyList<Vector3> openFloor)
 {
     public IEnumerable<SeenToy> OfKind(Mesh kind) => onFloor.Where(t => t.kind == kind);
@@ -33,6 +33,12 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
     /// <summary>Floor seen at most this high is open floor.</summary>
     private const float FloorHeight = 0.05f;
 
+    /// <summary>
+    /// Open floor counts as room for a toy only this far, as a part of the frame's width, from the frame's
+    /// edges (where the walls stand) and from the interface, so a toy set down there stays in sight.
+    /// </summary>
+    public const float RoomFromEdges = 0.08f;
+
     public PileView Take()
     {
         var floor = new List<SeenToy>();
@@ -56,7 +62,7 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
                 if (!sightings.TryGetValue(go, out var seen)) sightings[go] = seen = [];
                 seen.Add((point, hit.point));
             }
-            else if (hit.point.Y <= FloorHeight) open.Add(hit.point);
+            else if (hit.point.Y <= FloorHeight && WellInSight(point)) open.Add(hit.point);
         }
 
         foreach (var (go, seen) in sightings)
@@ -66,6 +72,14 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
             else if (toy.centre.Y <= HighestResting) floor.Add(toy);
         }
         return new PileView(floor, inBasket, open);
+    }
+
+    private bool WellInSight(Vector2 point)
+    {
+        var margin = scene.screen.width * RoomFromEdges;
+        foreach (var near in (ReadOnlySpan<Vector2>)[point + new Vector2(margin, 0), point - new Vector2(margin, 0), point + new Vector2(0, margin), point - new Vector2(0, margin)])
+            if (near.X < 0 || near.Y < 0 || near.X >= scene.screen.width || near.Y >= scene.screen.height || screen.Hides(near)) return false;
+        return true;
     }
 
     /// <summary>The mesh a hit object shows, when it is small enough to be a toy.</summary>
