@@ -40,6 +40,7 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+                              (exit code 5: a level lost three times in a row, or one it could not finish)
           --help              show this text
         """;
 
