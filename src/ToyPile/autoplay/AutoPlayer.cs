@@ -46,7 +46,11 @@ public sealed class AutoPlayer : Component
 
     protected internal override void Start()
     {
-        if (plan == null || scene.mainCamera is not { } camera) return;
+        if (plan == null || scene.mainCamera is not { } camera)
+        {
+            Stop("autoplay: there is no plan to play or no camera to look through");
+            return;
+        }
         pace = plan.pace;
         // Its own generator from the game's seed, so the player's choices repeat without drawing on the game's numbers.
         random = new GameRandom(scene.random.seed ^ 0x5A17);

@@ -12,12 +12,14 @@ public sealed class BasketView(Scene scene)
     /// <summary>How far in front of the basket's front rim the player aims a toy to have it caught.</summary>
     public const float CatchAhead = 0.75f;
 
+    private MeshFilter? look;
+
     /// <summary>The basket's body in the world; the basket stands at the near edge of the floor, facing the pile (+z).</summary>
     public Bounds body
     {
         get
         {
-            var look = scene.Find("Basket")?.GetComponentInChildren<MeshFilter>();
+            if (look is not { destroyed: false }) look = scene.Find("Basket")?.GetComponentInChildren<MeshFilter>();
             if (look?.mesh is not { } mesh) return new Bounds(Vector3.Zero, Vector3.Zero);
             return mesh.Bounds.Transformed(look.transform.LocalToWorldMatrix);
         }

@@ -30,6 +30,7 @@ public sealed class HandMoves(Camera camera, BasketView basket, AutoplayPace pac
     /// <summary>Hand speeds of a flick's last stretch, world units per second: fast enough for the fastest throw.</summary>
     public const float MinFlickSpeed = 28f;
     public const float MaxFlickSpeed = 40f;
+    /// <summary>The shortest run-up of a flick, world units; the longest is half as long again.</summary>
     public const float FlickRunUp = 1.2f;
 
     public ThrowStyle PickStyle() => Styles[random.Next(Styles.Count)];
@@ -54,8 +55,8 @@ public sealed class HandMoves(Camera camera, BasketView basket, AutoplayPace pac
                     .MoveTo(Aim(toy, zone), pace.Carry(random) * 0.6f);
                 break;
             case ThrowStyle.ReleaseAboveBasket:
-                var side = toy.centre.X < basket.mouth.X ? -1f : 1f;
                 var mouth = basket.mouth;
+                var side = toy.centre.X < mouth.X ? -1f : 1f;
                 var besideX = mouth.X + side * Beside;
                 g.MoveTo(Aim(toy, new Vector3(besideX, 0, MathF.Max(toy.centre.Z, zone.Z + 1f))), pace.Carry(random))
                     .MoveTo(Aim(toy, new Vector3(besideX, 0, mouth.Z)), pace.Carry(random))

@@ -59,9 +59,10 @@ public sealed class ThrowWatch(GameClock clock, BasketView basket)
             if (Vector3.Distance(here, last) > StillDistance) stillSince = clock.time;
             last = here;
             var still = clock.time - stillSince;
-            if (basket.Holds(here) ? still >= StillInBasket : still >= StillOnFloor)
+            var inBasket = basket.Holds(here);
+            if (still >= (inBasket ? StillInBasket : StillOnFloor))
             {
-                outcome = basket.Holds(here) ? ThrowOutcome.Waiting : ThrowOutcome.Missed;
+                outcome = inBasket ? ThrowOutcome.Waiting : ThrowOutcome.Missed;
                 yield break;
             }
         }
