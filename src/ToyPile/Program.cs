@@ -1,3 +1,4 @@
+using ToyPile.Autoplay;
 using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -39,6 +40,9 @@ public static class Program
         lockLines.ForEach(log.Line);
         var seed = options.seed ?? GameRandom.SeedFromClock();
         var outputsWritten = true;
+        AutoplayPlan? autoplay = null;
+        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, out var refused)) == null)
+            return Refuse(refused!);
 
         void Build(Scene scene)
         {
@@ -53,9 +57,13 @@ public static class Program
             var built = GameScene.Build(scene);
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.home = built.home;
-            // A level on its own names a level of the first mode.
-            starter.mode = options.mode is { } mode ? (ModeGameplay)mode : options.level is null ? null : ModeGameplay.mode1;
+            // A level on its own names a level of the first mode. The automatic player comes in through the home
+            // screen, as a player does, whichever mode it plays.
+            starter.mode = options.autoplay ? null
+                : options.mode is { } mode ? (ModeGameplay)mode
+                : options.level is null ? null : ModeGameplay.mode1;
             starter.level = options.level ?? -1;
+            if (autoplay != null) AutoplaySetup.Install(scene, autoplay);
         }
 
         var code = options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions
@@ -72,9 +80,10 @@ public static class Program
     {
         using var host = new HeadlessHost(seed, rethrowErrors: false);
         build(host.scene);
-        host.Step(options.frames ?? 600);
+        // The automatic player ends its own run; otherwise a headless run is a fixed number of frames.
+        var code = host.RunUntilExit(options.frames ?? (options.autoplay ? int.MaxValue : 600));
         host.scene.NotifyExiting();
-        return ExitCodes.PLAYED;
+        return code;
     }
 
     // Every file the run writes at its end is checked before it plays, and then written where the check
@@ -95,6 +104,7 @@ public static class Program
         {
             dumpState = Checked("--dump-state", options.dumpState),
             screenshot = Checked("--screenshot", options.screenshot),
+            report = Checked("--report", options.report),
         };
         refusal = firstRefusal;
         return checkedOptions;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using ToyPile.Autoplay;
+using ToyPile.Core;
 
 namespace ToyPile.Composition;
 
@@ -17,6 +19,9 @@ public sealed record GameOptions
     public bool stats { get; init; }
     public bool debugLog { get; init; }
     public bool help { get; init; }
+    public bool autoplay { get; init; }
+    public LevelRange? levels { get; init; }
+    public string? report { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -33,9 +38,13 @@ public sealed record GameOptions
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
           --debug-log         also log the lines that help find a fault (every toy made and removed)
+          --autoplay          a player plays through the pointer (modes 1 and 3), one JSON line per level
+          --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
+                              (it changes the stored progress: use a scratch --data-dir)
+          --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
           --help              show this text
 
-        A dump or screenshot may not name a file the game keeps in the data dir.
+        A dump, screenshot or report may not name a file the game keeps in the data dir.
 
         Exit codes:
           0  the run played to its end
@@ -43,6 +52,7 @@ public sealed record GameOptions
           2  the command line was refused: a bad option, or an unusable data dir or output file
           3  no display could be opened for the window
           4  another copy of the game is already running on the same data dir
+          5  the automatic player could not finish: a level lost three times in a row, or a minute without progress
         """;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
@@ -83,6 +93,9 @@ public sealed record GameOptions
                     "--stats" => o with { stats = true },
                     "--debug-log" => o with { debugLog = true },
                     "--help" or "-h" => o with { help = true },
+                    "--autoplay" => o with { autoplay = true },
+                    "--levels" => o with { levels = Levels(Value()) },
+                    "--report" => o with { report = Value() },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -97,6 +110,20 @@ public sealed record GameOptions
             error = "--screenshot needs the window: it cannot be used with --headless";
             return null;
         }
-        return o;
+        error = AutoplayConflict(o);
+        return error == null ? o : null;
     }
+
+    private static LevelRange Levels(string text) =>
+        LevelRange.TryParse(text, out var range, out var problem) ? range : throw new FormatException(problem);
+
+    private static string? AutoplayConflict(GameOptions o) => o switch
+    {
+        { autoplay: false, levels: not null } => "--levels needs --autoplay",
+        { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
+        { autoplay: true } when !AutoplayPlan.Plays((ModeGameplay)(o.mode ?? 1)) => "--autoplay plays modes 1 and 3 only",
+        { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
+        _ => null,
+    };
 }

@@ -26,7 +26,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) scene.RunFrame(ticksPerFrame);
+        for (var i = 0; i < frames; i++)
+        {
+            scene.FeedPointerFromSource();
+            scene.RunFrame(ticksPerFrame);
+        }
+    }
+
+    /// <summary>Steps until the scene asks to exit or <paramref name="maxFrames"/> have run; returns the exit code (0 when none was asked).</summary>
+    public int RunUntilExit(int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && scene.exitCode == null; i++) Step();
+        return scene.exitCode ?? 0;
     }
 
     public void RunFor(float seconds) => Step((int)Math.Ceiling(GameClock.SecondsToTicks(seconds) / (double)ticksPerFrame));
@@ -55,11 +66,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerRelease() => FeedPointer(pointerPosition, false);
 
+    // While the scene names a pointer source, that source is the pointer, as it is in the window.
     private void FeedPointer(Vector2 screen, bool down)
     {
         pointerPosition = screen;
         pointerDown = down;
-        scene.pointer.Feed(screen, down);
+        if (scene.pointerSource == null) scene.pointer.Feed(screen, down);
     }
 
     public Vector2 ScreenOf(Vector3 world)

@@ -46,7 +46,8 @@ public static class WindowHost
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);
-            return RunFrames(options, loaded, renderer, ui, processStart) ? 0 : 1;
+            var saved = RunFrames(options, loaded, renderer, ui, processStart);
+            return loaded.scene.exitCode ?? (saved ? 0 : 1);
         }
         finally
         {
@@ -85,7 +86,7 @@ public static class WindowHost
         var saved = true;
         try
         {
-            while (options.frames is not { } limit || frames < limit)
+            while ((options.frames is not { } limit || frames < limit) && scene.exitCode == null)
             {
                 var closing = Raylib.WindowShouldClose();
                 if (closing && options.screenshot == null) break;
@@ -95,7 +96,7 @@ public static class WindowHost
                     // A minimised window has no frame: the game keeps the last one it saw.
                     if (CurrentLayout() is { } current) layout = current;
                     scene.screen = layout.screen;
-                    input.Feed(scene, layout);
+                    if (!scene.FeedPointerFromSource()) input.Feed(scene, layout);
 
                     var now = clock.Elapsed.TotalSeconds;
                     // The first frame uploads everything and counts toward the startup time instead.
@@ -105,7 +106,7 @@ public static class WindowHost
                     loaded.audio.Update();
                 }
 
-                var last = closing || frames + 1 == options.frames;
+                var last = closing || frames + 1 == options.frames || scene.exitCode != null;
                 saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
                 frames++;

@@ -1,0 +1,200 @@
+using System.Collections;
+using ToyPile.Platform;
+
+namespace ToyPile.Autoplay;
+
+/// <summary>
+/// Plays levels as a person would: looks at the screen, takes toys with the pointer, reads the result
+/// message and presses its buttons. One line of the report per level; the run ends once the last level
+/// of the plan is won, or with <see cref="AutoplaySetup.CouldNotFinish"/> when it cannot be.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    public const string WinText = "SUCCESSFUL";
+    public const string TimeOverText = "TIME'S OVER";
+    public const string NextButton = "NEXT";
+    public const string ReplayButton = "REPLAY";
+    public const string LoseItButton = "LOSE IT";
+
+    public const int LossesToStop = 3;
+
+    /// <summary>Seconds without a pair taken after which a level that no clock will end is given up.</summary>
+    public const float GiveUpAfter = 60f;
+
+    /// <summary>Seconds for a new pile to rain in before the first look.</summary>
+    public const float PileArrives = 1.2f;
+
+    /// <summary>Seconds a popup takes to come to rest before its buttons are read.</summary>
+    public const float PopupSettles = 0.5f;
+
+    public const float LongestButtonWait = 5f;
+
+    /// <summary>A picked toy that rose less than this in its first moments was not picked.</summary>
+    private const float LiftedBy = 0.3f;
+
+    public AutoplayPlan? plan;
+    public readonly Hand hand = new();
+
+    private AutoplayPace pace = AutoplayPace.Quick;
+    private GameRandom random = new(1);
+    private ScreenReader screen = null!;
+    private PileSurvey survey = null!;
+    private HandMoves moves = null!;
+    private PairStrategy strategy = null!;
+    private readonly BasketMemory memory = new();
+    private ThrowWatch watch = null!;
+    private bool picked;
+
+    protected internal override void Start()
+    {
+        if (plan == null || scene.mainCamera is not { } camera)
+        {
+            Stop("autoplay: there is no plan to play or no camera to look through");
+            return;
+        }
+        pace = plan.pace;
+        // Its own generator from the game's seed, so the player's choices repeat without drawing on the game's numbers.
+        random = new GameRandom(scene.random.seed ^ 0x5A17);
+        screen = new ScreenReader(scene);
+        var basket = new BasketView(scene);
+        survey = new PileSurvey(scene, screen, basket, random);
+        moves = new HandMoves(camera, basket, pace, random);
+        strategy = new PairStrategy(basket, random);
+        watch = new ThrowWatch(time, basket);
+        StartRoutine(Play(plan));
+    }
+
+    private IEnumerator Play(AutoplayPlan plan)
+    {
+        var entry = new PlayEntry(scene, screen, hand, moves);
+        yield return entry.Enter(plan.mode, time);
+        if (entry.level is not { } level)
+        {
+            Stop("autoplay: the game never showed a level to play");
+            yield break;
+        }
+        var losses = 0;
+        for (var wins = 0; ;)
+        {
+            var tally = new LevelTally(plan.mode, level, time.time);
+            yield return PlayLevel(tally);
+            plan.report.Write(tally.Result(time.time));
+            if (tally.won)
+            {
+                losses = 0;
+                if (level == plan.lastLevel)
+                {
+                    scene.RequestExit(0);
+                    yield break;
+                }
+                // Level after level leads to the last one within one round of the mode; more means the levels do not advance.
+                if (++wins > LevelRange.LastLevel)
+                {
+                    Stop($"autoplay: {wins} levels won without reaching level {plan.lastLevel}");
+                    yield break;
+                }
+            }
+            else if (tally.gaveUp)
+            {
+                Stop($"autoplay: nothing was taken for {GiveUpAfter:0} s on level {level} of {plan.mode}; it cannot be finished");
+                yield break;
+            }
+            else if (++losses >= LossesToStop)
+            {
+                Stop($"autoplay: level {level} of {plan.mode} lost {losses} times in a row");
+                yield break;
+            }
+            // Out of time, the player turns down the offer of more time before it can try again.
+            if (!tally.won && screen.Look().Button(LoseItButton) != null) yield return Press(LoseItButton);
+            yield return Press(tally.won ? NextButton : ReplayButton);
+            if (scene.exitCode != null) yield break;
+            level = screen.Look().level ?? level;
+        }
+    }
+
+    private IEnumerator PlayLevel(LevelTally tally)
+    {
+        memory.Forget();
+        var lastTaken = time.time;
+        yield return new WaitForSeconds(PileArrives);
+        while (true)
+        {
+            screen.Look();
+            if (screen.Shows(WinText))
+            {
+                tally.won = true;
+                yield break;
+            }
+            if (screen.Shows(TimeOverText)) yield break;
+            if (!screen.showsClock && time.time - lastTaken > GiveUpAfter)
+            {
+                tally.gaveUp = true;
+                yield break;
+            }
+
+            var view = survey.Take();
+            memory.Remember(view);
+            var taken = tally.taken;
+            yield return Perform(strategy.Next(view, memory), tally);
+            if (tally.taken > taken) lastTaken = time.time;
+            yield return new WaitForSeconds(pace.Pause(random));
+        }
+    }
+
+    private IEnumerator Perform(Move move, LevelTally tally)
+    {
+        switch (move)
+        {
+            case Throw(var toy):
+                yield return Pick(toy);
+                if (!picked) yield break;
+                yield return hand.Perform(moves.Deliver(moves.PickStyle(), toy, hand.position), time);
+                tally.throws++;
+                yield return watch.Follow(toy.toy);
+                if (watch.outcome == ThrowOutcome.Refused) tally.refused++;
+                if (watch.outcome == ThrowOutcome.Taken) tally.taken++;
+                break;
+            case Uncover(var toy, var spot):
+                yield return Pick(toy);
+                if (picked) yield return hand.Perform(moves.SetDown(toy, hand.position, spot, outOfBasket: false), time);
+                break;
+            case TakeBack(var toy, var spot):
+                yield return Pick(toy);
+                if (picked) yield return hand.Perform(moves.SetDown(toy, hand.position, spot, outOfBasket: true), time);
+                break;
+            default:
+                yield return new WaitForSeconds(pace.maxPause);
+                break;
+        }
+    }
+
+    // Presses the toy and watches it rise; a toy that stays down was not taken, and the hand lets go.
+    private IEnumerator Pick(SeenToy toy)
+    {
+        var before = toy.toy.transform.position.Y;
+        yield return hand.Perform(moves.Pick(toy), time);
+        picked = !toy.toy.destroyed && toy.toy.transform.position.Y - before >= LiftedBy;
+        if (!picked) yield return hand.Perform(Gesture.Holding(hand.position).Release(), time);
+    }
+
+    private IEnumerator Press(string label)
+    {
+        yield return new WaitForSeconds(PopupSettles + pace.Pause(random));
+        var start = time.time;
+        while (screen.Look().Button(label) == null && time.time - start < LongestButtonWait) yield return null;
+        if (screen.Button(label) is not { } at)
+        {
+            Stop($"autoplay: no \"{label}\" button to press");
+            yield break;
+        }
+        yield return hand.Perform(moves.Click(at), time);
+        // The set-up runs on the click; the next frame shows the new level.
+        yield return null;
+    }
+
+    private void Stop(string why)
+    {
+        scene.log.Line(why);
+        scene.RequestExit(AutoplaySetup.CouldNotFinish);
+    }
+}

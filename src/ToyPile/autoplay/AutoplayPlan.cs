@@ -1,0 +1,25 @@
+using ToyPile.Core;
+
+namespace ToyPile.Autoplay;
+
+/// <summary>
+/// What an autoplay run plays: the mode, from which stored progress (none: the progress as it stands),
+/// up to which level, at what pace, and where its lines go.
+/// </summary>
+public sealed record AutoplayPlan(ModeGameplay mode, int? firstLevel, int lastLevel, AutoplayPace pace, LevelReport report)
+{
+    /// <summary>
+    /// The plan for a run: headless runs play as fast as play allows, window runs at a watchable pace.
+    /// Returns null with the reason when the report file cannot be used.
+    /// </summary>
+    public static AutoplayPlan? Open(ModeGameplay mode, LevelRange? levels, bool headless, string? reportPath, out string? problem)
+    {
+        problem = null;
+        var report = reportPath == null ? LevelReport.ToStandardOutput() : LevelReport.ToFile(reportPath, out problem);
+        return report == null ? null : new AutoplayPlan(mode, levels?.first, levels?.last ?? LevelRange.LastLevel,
+            headless ? AutoplayPace.Quick : AutoplayPace.Watchable, report);
+    }
+
+    /// <summary>The modes the player knows how to play: the pairs modes.</summary>
+    public static bool Plays(ModeGameplay mode) => mode is ModeGameplay.mode1 or ModeGameplay.mode3;
+}

@@ -1,0 +1,20 @@
+using ToyPile.Core;
+
+namespace ToyPile.Autoplay;
+
+/// <summary>What the player counts while it plays one level.</summary>
+public sealed class LevelTally(ModeGameplay mode, int level, float startedAt)
+{
+    public int level { get; } = level;
+    /// <summary>Toys let go of toward the basket.</summary>
+    public int throws;
+    /// <summary>Toys the basket threw back.</summary>
+    public int refused;
+    /// <summary>Toys seen going with their partner.</summary>
+    public int taken;
+    public bool won;
+    /// <summary>The level could not be finished: nothing was taken for a long while and no clock would end it.</summary>
+    public bool gaveUp;
+
+    public LevelResult Result(float now) => new(mode, level, won, now - startedAt, throws, refused);
+}

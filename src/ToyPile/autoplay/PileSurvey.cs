@@ -1,0 +1,103 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Platform;
+
+namespace ToyPile.Autoplay;
+
+/// <summary>A toy as the player saw it: what it looks like, where to press it and how much of it showed.</summary>
+public sealed record SeenToy(GameObject toy, Mesh kind, Vector2 pressPoint, Vector3 pressedAt, Vector3 centre, int hits);
+
+/// <summary>One look at the play area: the toys on the floor, the toys resting in the basket, and open floor well in sight.</summary>
+public sealed record PileView(IReadOnlyList<SeenToy> onFloor, IReadOnlyList<SeenToy> inBasket, IReadOnlyList<Vector3> openFloor)
+{
+    public IEnumerable<SeenToy> OfKind(Mesh kind) => onFloor.Where(t => t.kind == kind);
+}
+
+/// <summary>
+/// Looks over the play area the way a press finds a toy: a ray from the main camera through each point
+/// of a grid over the frame, and the physics ray cast a press makes. What a ray meets is a toy when it
+/// is one (a player tells a toy from the basket's flaps at a glance); its mesh is how the player tells
+/// kinds apart. Points the interface
+/// covers are skipped, since nothing behind it can be seen or pressed. Each look shifts the grid by a
+/// random part of its step, so a toy thin enough to fall between the points of one look is met by the next.
+/// </summary>
+public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView basket, GameRandom random)
+{
+    /// <summary>Grid points across the frame's width.</summary>
+    public const int Columns = 64;
+
+    /// <summary>A toy seen higher than this is in the air, not lying where it can be taken.</summary>
+    public const float HighestResting = 1.8f;
+
+    /// <summary>Floor seen at most this high is open floor.</summary>
+    private const float FloorHeight = 0.05f;
+
+    /// <summary>
+    /// Open floor counts as room for a toy only this far, as a part of the frame's width, from the frame's
+    /// edges (where the walls stand) and from the interface, so a toy set down there stays in sight.
+    /// </summary>
+    public const float RoomFromEdges = 0.08f;
+
+    public PileView Take()
+    {
+        var floor = new List<SeenToy>();
+        var inBasket = new List<SeenToy>();
+        var open = new List<Vector3>();
+        if (scene.mainCamera is not { destroyed: false } camera) return new PileView(floor, inBasket, open);
+
+        screen.Look();
+        var sightings = new Dictionary<GameObject, List<(Vector2 screen, Vector3 world)>>();
+        var step = scene.screen.width / (float)Columns;
+        var shift = new Vector2(random.NextFloat(), random.NextFloat()) * step;
+        for (var y = shift.Y; y < scene.screen.height; y += step)
+        for (var x = shift.X; x < scene.screen.width; x += step)
+        {
+            var point = new Vector2(x, y);
+            if (screen.Hides(point)) continue;
+            if (!scene.physics.Raycast(camera.ScreenPointToRay(point), camera.farClipPlane, out var hit, ignoreTriggers: true)) continue;
+            var go = hit.collider.gameObject;
+            if (LookOf(go) != null)
+            {
+                if (!sightings.TryGetValue(go, out var seen)) sightings[go] = seen = [];
+                seen.Add((point, hit.point));
+            }
+            else if (hit.point.Y <= FloorHeight && WellInSight(point)) open.Add(hit.point);
+        }
+
+        foreach (var (go, seen) in sightings)
+        {
+            var toy = Seen(go, LookOf(go)!, seen);
+            if (basket.Holds(toy.centre)) inBasket.Add(toy);
+            else if (toy.centre.Y <= HighestResting) floor.Add(toy);
+        }
+        return new PileView(floor, inBasket, open);
+    }
+
+    private bool WellInSight(Vector2 point)
+    {
+        var margin = scene.screen.width * RoomFromEdges;
+        foreach (var near in (ReadOnlySpan<Vector2>)[point + new Vector2(margin, 0), point - new Vector2(margin, 0), point + new Vector2(0, margin), point - new Vector2(0, margin)])
+            if (near.X < 0 || near.Y < 0 || near.X >= scene.screen.width || near.Y >= scene.screen.height || screen.Hides(near)) return false;
+        return true;
+    }
+
+    /// <summary>The mesh a hit object shows, when it is a toy.</summary>
+    public static Mesh? LookOf(GameObject go) =>
+        go.CompareTag(Tags.toy) && go.GetComponent<MeshFilter>()?.mesh is { } mesh ? mesh : null;
+
+    // Pressed where most of it showed: the grid point nearest the middle of its sightings.
+    private static SeenToy Seen(GameObject go, Mesh kind, List<(Vector2 screen, Vector3 world)> seen)
+    {
+        var middle = Vector2.Zero;
+        var centre = Vector3.Zero;
+        foreach (var (s, w) in seen)
+        {
+            middle += s;
+            centre += w;
+        }
+        middle /= seen.Count;
+        centre /= seen.Count;
+        var press = seen.MinBy(s => Vector2.DistanceSquared(s.screen, middle));
+        return new SeenToy(go, kind, press.screen, press.world, centre, seen.Count);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using ToyPile.Platform;
+
+namespace ToyPile.Autoplay;
+
+/// <summary>
+/// Reads what the player sees of the user interface in the frame just drawn: its texts, where a button
+/// with a given label is, which parts of the frame the interface hides.
+/// </summary>
+public sealed partial class ScreenReader(Scene scene)
+{
+    private readonly List<UiDrawEntry> drawn = [];
+
+    [GeneratedRegex(@"^LEVEL (\d{1,3})$")]
+    private static partial Regex LevelLabel();
+
+    [GeneratedRegex(@"^\d{2}:\d{2}$")]
+    private static partial Regex ClockLabel();
+
+    /// <summary>Takes in what the interface shows now; every question below is answered from that look.</summary>
+    public ScreenReader Look()
+    {
+        UiSystem.Of(scene).CollectDrawList(drawn);
+        return this;
+    }
+
+    public bool Shows(string text) => TextRect(text) != null;
+
+    /// <summary>The middle of where this text is drawn, in or out of the frame.</summary>
+    public Vector2? Where(string text) => TextRect(text)?.center;
+
+    /// <summary>The level number the play screen shows ("LEVEL 12"), if any.</summary>
+    public int? level
+    {
+        get
+        {
+            foreach (var label in Labels())
+                if (LevelLabel().Match(label.text) is { Success: true } m) return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            return null;
+        }
+    }
+
+    /// <summary>A clock ("01:35") shows: the level can run out of time, so waiting it out ends it.</summary>
+    public bool showsClock => Labels().Any(l => ClockLabel().IsMatch(l.text));
+
+    /// <summary>The middle of the button that carries this label, when a press there reaches that button.</summary>
+    public Vector2? Button(string label)
+    {
+        if (TextRect(label) is not { } rect) return null;
+        var middle = rect.center;
+        return UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true } ? middle : null;
+    }
+
+    /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>
+    public bool Hides(Vector2 framePoint)
+    {
+        // Text and small icons leave the world around them in sight; panels, pictures and buttons do not.
+        foreach (var entry in drawn)
+            if (entry.graphic is not (Label or Icon) && entry.alpha > 0 && entry.placedRect.Contains(framePoint)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The middle of the button with this label that stands under the heading <paramref name="heading"/> (a
+    /// card's title), when the heading is wholly in the frame and a press there reaches that button.
+    /// </summary>
+    public Vector2? ButtonUnder(string heading, string label)
+    {
+        if (TextRect(heading) is not { } title || title.x < 0 || title.x + title.width > scene.screen.width) return null;
+        foreach (var entry in drawn)
+        {
+            if (entry.graphic is not Label l || l.text != label || entry.alpha <= 0) continue;
+            var middle = entry.placedRect.center;
+            if (middle.X < title.x || middle.X > title.x + title.width || middle.Y < title.y) continue;
+            if (UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true }) return middle;
+        }
+        return null;
+    }
+
+    // Words are painted by labels and by the title bands of panels (a card's heading).
+    private UiRect? TextRect(string text)
+    {
+        foreach (var entry in drawn)
+        {
+            if (entry.alpha <= 0) continue;
+            if (entry.graphic is Label label && label.text == text) return entry.placedRect;
+            if (entry.graphic is Panel panel && panel.title == text) return entry.placement.Apply(panel.TitleBand(entry.layoutRect));
+        }
+        return null;
+    }
+
+    private IEnumerable<Label> Labels()
+    {
+        foreach (var entry in drawn)
+            if (entry.graphic is Label label && entry.alpha > 0) yield return label;
+    }
+}
