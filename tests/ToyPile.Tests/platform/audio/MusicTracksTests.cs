@@ -75,43 +75,65 @@ public sealed class MusicTracksTests
     public void EachTrackKeepsToItsOwnKey(int index)
     {
         var (key, scale) = keys[index];
-        var chroma = Chroma(tracks[index]);
-        var inKey = InKey(chroma, scale);
+        var frames = ChromaFrames(tracks[index]);
+        var whole = Sum(frames);
+        var inKey = InKey(whole, scale);
 
-        // Nearly all its sound is in its key (a wrong note shows at once), and clearly more than in either other key.
+        // Nearly all its sound is in its key, and clearly more than in either other key.
         Assert.True(inKey > 0.92f, $"{tracks[index].Name} is only {inKey:P0} in {key}");
         foreach (var (otherKey, otherScale) in keys)
             if (otherKey != key)
-                Assert.True(inKey > InKey(chroma, otherScale) + 0.04f, $"{tracks[index].Name} fits {otherKey} about as well as {key}");
+                Assert.True(inKey > InKey(whole, otherScale) + 0.04f, $"{tracks[index].Name} fits {otherKey} about as well as {key}");
+        // And so is every stretch of it that one hears, so that a single wrong note shows where it sounds.
+        var typical = whole.Sum() / frames.Count * WINDOW_FRAMES;
+        for (var start = 0; start + WINDOW_FRAMES <= frames.Count; start += WINDOW_FRAMES / 2)
+        {
+            var stretch = Sum(frames.GetRange(start, WINDOW_FRAMES));
+            if (stretch.Sum() < 0.05 * typical) continue;
+            Assert.True(InKey(stretch, scale) > 0.6f,
+                $"{tracks[index].Name} leaves {key} at {start * FRAME / (float)tracks[index].SampleRate:0.0} s: {InKey(stretch, scale):P0} in key");
+        }
     }
 
     [Fact]
     public void TheTracksAreSharedNotRebuilt() =>
         Assert.Same(tracks[0], SoundSynth.MusicTracks()[0]);
 
+    private const int FRAME = 4096;
+    private const int WINDOW_FRAMES = 8; // about 0.75 s of sound
+
     private static float InKey(double[] chroma, int[] scale) => (float)(scale.Sum(pc => chroma[pc]) / chroma.Sum());
 
-    /// <summary>The energy of each pitch class from 150 Hz to 2.5 kHz, summed over 4096-sample frames.</summary>
-    private static double[] Chroma(SoundClip clip)
+    private static double[] Sum(IEnumerable<double[]> frames)
     {
-        const int size = 4096;
-        var chroma = new double[12];
-        var frame = new Complex[size];
+        var sum = new double[12];
+        foreach (var frame in frames)
+            for (var i = 0; i < 12; i++) sum[i] += frame[i];
+        return sum;
+    }
+
+    /// <summary>For each 4096-sample frame, the energy of each pitch class from 150 Hz to 2.5 kHz.</summary>
+    private static List<double[]> ChromaFrames(SoundClip clip)
+    {
+        var frames = new List<double[]>();
+        var frame = new Complex[FRAME];
         var samples = clip.Samples;
-        for (var start = 0; start + size <= samples.Length; start += size)
+        for (var start = 0; start + FRAME <= samples.Length; start += FRAME)
         {
-            for (var i = 0; i < size; i++)
-                frame[i] = samples[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (size - 1)));
+            for (var i = 0; i < FRAME; i++)
+                frame[i] = samples[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (FRAME - 1)));
             Fft(frame);
-            for (var bin = 1; bin < size / 2; bin++)
+            var chroma = new double[12];
+            for (var bin = 1; bin < FRAME / 2; bin++)
             {
-                var hz = bin * (double)clip.SampleRate / size;
+                var hz = bin * (double)clip.SampleRate / FRAME;
                 if (hz < 150 || hz > 2500) continue;
                 var pitchClass = ((int)Math.Round(69 + 12 * Math.Log2(hz / 440)) % 12 + 12) % 12;
                 chroma[pitchClass] += frame[bin].Magnitude * frame[bin].Magnitude;
             }
+            frames.Add(chroma);
         }
-        return chroma;
+        return frames;
     }
 
     private static void Fft(Complex[] data)
