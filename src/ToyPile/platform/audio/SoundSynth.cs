@@ -8,6 +8,9 @@ namespace ToyPile.Platform;
 public static class SoundSynth
 {
     const float EFFECT_PEAK = 0.89f; // about -1 dBFS: loud and clear, never clipped
+    // Impacts come by the dozen and are the background of play, not its news: even the hardest peaks 3 dB under the effects.
+    const float IMPACT_PEAK = 0.63f;
+    static readonly float[] variantPitches = [1f, 0.89f, 1.12f];
 
     /// <summary>A toy picked up: a soft bubble that rises as it pops.</summary>
     public static SoundClip Pop()
@@ -92,6 +95,49 @@ public static class SoundSynth
         return SynthKit.Effect("click", samples, 0.6f);
     }
 
+    /// <summary>The clock's last seconds: a short, soft tick, quiet enough to sound every second without nagging.</summary>
+    public static SoundClip Tick()
+    {
+        const float length = 0.07f;
+        var samples = SynthKit.Bell(length, 1900f, (1f, 1f, 0.006f), (2.7f, 0.4f, 0.004f));
+        SynthKit.Mix(samples, SynthKit.Burst(0.004f, 5000f, 1.5f, seed: 61), 0f, gain: 0.3f);
+        return SynthKit.Effect("tick", samples, 0.4f);
+    }
+
+    /// <summary>
+    /// A toy landing on the floor: a soft, low thump, with more of a slap on top the harder it lands
+    /// (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch, so a row of landings is not one sound repeated.
+    /// </summary>
+    public static SoundClip Thud(float hardness, int variant)
+    {
+        const float length = 0.22f;
+        var hard = Math.Clamp(hardness, 0f, 1f);
+        var pitch = VariantPitch(variant);
+        var samples = SynthKit.Tone(length, t => pitch * (70f + (50f + 60f * hard) * MathF.Exp(-t / 0.02f)),
+            Envelope.Pluck(0.002f, 0.04f + 0.02f * hard), 1f, 0.3f * hard, 0.1f * hard);
+        var slap = SynthKit.Noise(length, seed: 71 + (uint)variant);
+        var filter = new StateVariableFilter();
+        var fall = Envelope.Pluck(0.0005f, 0.01f);
+        for (var i = 0; i < slap.Length; i++)
+            slap[i] = filter.LowPass(slap[i], 300f + 2700f * hard, 0.7f) * fall((float)i / SynthKit.SAMPLE_RATE);
+        SynthKit.Mix(samples, slap, 0f, gain: 0.2f + 0.5f * hard);
+        return SynthKit.Effect($"thud {hard:0.00}/{variant}", samples, IMPACT_PEAK);
+    }
+
+    /// <summary>
+    /// Toys knocking together: a light, hollow tock, lighter than a landing, with a brighter click the harder
+    /// they meet (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch.
+    /// </summary>
+    public static SoundClip Knock(float hardness, int variant)
+    {
+        const float length = 0.18f;
+        var hard = Math.Clamp(hardness, 0f, 1f);
+        var samples = SynthKit.Bell(length, 640f * VariantPitch(variant),
+            (1f, 1f, 0.03f), (2.3f, 0.15f + 0.45f * hard, 0.014f), (4.1f, 0.5f * hard, 0.007f));
+        SynthKit.Mix(samples, SynthKit.Burst(0.01f, 1800f + 3200f * hard, 1.2f, seed: 83 + (uint)variant), 0f, gain: 0.08f + 0.6f * hard);
+        return SynthKit.Effect($"knock {hard:0.00}/{variant}", samples, IMPACT_PEAK * 0.8f);
+    }
+
     /// <summary>
     /// The background tracks the game draws from: three short tunes, each in its own key, pace and
     /// instruments. Built once (they take a moment) and shared, which is safe since clips never change.
@@ -99,6 +145,8 @@ public static class SoundSynth
     public static SoundClip[] MusicTracks() => [.. tracks.Value];
 
     static readonly Lazy<SoundClip[]> tracks = new(() => [ToyBoxTunes.MarimbaMorning(), ToyBoxTunes.MusicBoxWaltz(), ToyBoxTunes.KalimbaStroll()]);
+
+    static float VariantPitch(int variant) => variantPitches[(variant % variantPitches.Length + variantPitches.Length) % variantPitches.Length];
 
     static float[] ChimeNote(float seconds, float frequency) =>
         SynthKit.Bell(seconds, frequency, (1f, 1f, 0.3f), (2f, 0.35f, 0.12f), (3f, 0.12f, 0.06f), (4.2f, 0.06f, 0.03f));
