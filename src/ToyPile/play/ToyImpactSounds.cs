@@ -12,25 +12,25 @@ public sealed class ToyImpactSounds : Component
 {
     /// <summary>Impacts slower than this (world units a second) are silent: toys settling, sliding, nudging.</summary>
     public const float SILENT_BELOW_SPEED = 1f;
-    /// <summary>From this speed on an impact is as loud and bright as impacts get; a toy dropped from the spawn height lands at about 9.</summary>
+    /// <summary>
+    /// From this speed on an impact is as loud and bright as impacts get: a toy put back from outside the play area
+    /// falls from high above and lands at nearly 10, while a new pile's first landings come at 2 to 5.
+    /// </summary>
     public const float LOUDEST_AT_SPEED = 9f;
 
     public ImpactSounds? impacts;
-    public Toy? toy;
 
     /// <summary>Puts the impact sounds on the toy template, so that every toy made from it shares <paramref name="shared"/>.</summary>
     public static ToyImpactSounds AddTo(GameObject toyTemplate, ImpactSounds shared)
     {
         var sounds = toyTemplate.GetComponent<ToyImpactSounds>() ?? toyTemplate.AddComponent<ToyImpactSounds>();
         sounds.impacts = shared;
-        sounds.toy = toyTemplate.GetComponent<Toy>();
         return sounds;
     }
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        // In the basket the match has its own sound.
-        if (impacts == null || toy is { isCaught: true }) return;
+        if (impacts == null) return;
         var other = collision.gameObject;
         var hit = collision.relativeVelocity;
         ImpactKind kind;
@@ -46,7 +46,8 @@ public sealed class ToyImpactSounds : Component
             (kind, speed) = (ImpactKind.Knock, hit.Length());
         }
         var strength = (speed - SILENT_BELOW_SPEED) / (LOUDEST_AT_SPEED - SILENT_BELOW_SPEED);
-        if (strength <= 0f || !GameData.isSoundOn) return;
+        // The cheap checks first: most contacts of a pile are too soft to hear, and a headless run hears nothing.
+        if (strength <= 0f || scene.audio.IsSilent || !GameData.isSoundOn) return;
         impacts.Play(scene.audio, time.unscaledTime, kind, strength);
     }
 }
