@@ -61,18 +61,22 @@ internal sealed class Arrangement
     /// <summary>The note of a pitch class at or just above <paramref name="lowest"/>.</summary>
     public static int Above(int pitchClass, int lowest) => lowest + ((pitchClass - lowest) % 12 + 12) % 12;
 
-    /// <summary>Adds the room, fades both ends and sets the loudness, as an RMS over the whole track.</summary>
+    /// <summary>
+    /// Adds the room, fades both ends and sets the loudness, as an RMS over the whole track. The track is kept
+    /// at half the effects' sample rate: it has nothing above 9 kHz worth keeping, and it is held in memory whole.
+    /// </summary>
     public SoundClip Finish(string name, float loudness)
     {
         Reverb.Apply(samples, ROOM);
         var fadeIn = SynthKit.Length(FADE_IN_SECONDS);
         for (var i = 0; i < fadeIn; i++) samples[i] *= Envelope.Rise((float)i / fadeIn);
         SynthKit.FadeTail(samples, FADE_OUT_SECONDS);
+        var halved = SynthKit.HalveRate(samples);
         var sum = 0.0;
-        foreach (var s in samples) sum += s * s;
-        var gain = loudness / (float)Math.Sqrt(sum / samples.Length);
-        for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
-        return new SoundClip(name, SynthKit.SAMPLE_RATE, samples);
+        foreach (var s in halved) sum += s * s;
+        var gain = loudness / (float)Math.Sqrt(sum / halved.Length);
+        for (var i = 0; i < halved.Length; i++) halved[i] *= gain;
+        return new SoundClip(name, SynthKit.SAMPLE_RATE / 2, halved);
     }
 
     float Accent(float atBeat)

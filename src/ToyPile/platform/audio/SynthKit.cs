@@ -132,6 +132,44 @@ internal static class SynthKit
         for (var i = 0; i < count; i++) into[at + i] += part[from + i] * gain;
     }
 
+    /// <summary>
+    /// The same sound at half the sample rate: everything above the new rate's limit is filtered out first
+    /// (a windowed-sinc low-pass), so nothing folds back down as a whistle.
+    /// </summary>
+    public static float[] HalveRate(float[] samples)
+    {
+        var output = new float[samples.Length / 2];
+        var centre = halfRateFilter.Length / 2;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var at = 2 * i - centre;
+            var sum = 0f;
+            for (var k = Math.Max(0, -at); k < halfRateFilter.Length && at + k < samples.Length; k++)
+                sum += halfRateFilter[k] * samples[at + k];
+            output[i] = sum;
+        }
+        return output;
+    }
+
+    // Passes up to 0.42 of the halved rate (9.3 kHz from 44.1 kHz) and stops its limit: 63 taps of a Blackman-windowed sinc.
+    static readonly float[] halfRateFilter = LowPassTaps(63, 0.21);
+
+    static float[] LowPassTaps(int count, double cutoff)
+    {
+        var taps = new float[count];
+        var middle = (count - 1) / 2.0;
+        for (var i = 0; i < count; i++)
+        {
+            var x = i - middle;
+            var sinc = x == 0 ? 2 * cutoff : Math.Sin(2 * Math.PI * cutoff * x) / (Math.PI * x);
+            var window = 0.42 - 0.5 * Math.Cos(2 * Math.PI * i / (count - 1)) + 0.08 * Math.Cos(4 * Math.PI * i / (count - 1));
+            taps[i] = (float)(sinc * window);
+        }
+        var sum = taps.Sum();
+        for (var i = 0; i < count; i++) taps[i] /= sum; // no gain or loss at low frequencies
+        return taps;
+    }
+
     /// <summary>Scales to <paramref name="peak"/> and fades both edges, so the effect starts and stops without a click.</summary>
     public static SoundClip Effect(string name, float[] samples, float peak)
     {

@@ -33,8 +33,8 @@ public sealed class MusicTracksTests
         var tenths = Loudness.WindowRms(track.Samples, track.SampleRate, 0.1f).Select(Loudness.Decibels).ToArray();
         var body = Median(tenths);
 
-        Assert.Equal(0f, track.Samples[0]);
-        Assert.Equal(0f, track.Samples[^1]);
+        Assert.InRange(track.Samples[0], -1e-4f, 1e-4f);
+        Assert.InRange(track.Samples[^1], -1e-4f, 1e-4f);
         Assert.True(tenths[0] < body - 20f, $"{track.Name} opens at {tenths[0]:0} dB against {body:0} dB in the body");
         Assert.True(tenths[^1] < body - 40f, $"{track.Name} closes at {tenths[^1]:0} dB against {body:0} dB in the body");
         // The last second and a half only ever falls: a fade, not a stop.
