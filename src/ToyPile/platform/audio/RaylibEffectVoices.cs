@@ -4,7 +4,8 @@ namespace ToyPile.Platform;
 
 /// <summary>
 /// One effect loaded once, with a few aliases sharing its samples so that quick repeats
-/// (several pops in a row) overlap instead of cutting each other off.
+/// (several pops in a row) overlap instead of cutting each other off. The voices belong to their
+/// effect: a flood of one sound (a pile of landings) can never take the voice of another (the match chime).
 /// </summary>
 internal sealed class RaylibEffectVoices : IDisposable
 {

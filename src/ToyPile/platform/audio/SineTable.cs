@@ -1,7 +1,7 @@
 namespace ToyPile.Platform;
 
 /// <summary>
-/// Sine by table lookup. The music loop sums millions of partials; a table keeps building it
+/// Sine by table lookup. The music sums millions of partials; a table keeps building it
 /// well inside a loading screen, and its error (under 1e-6) is far below what 16 bits can hold.
 /// </summary>
 internal static class SineTable

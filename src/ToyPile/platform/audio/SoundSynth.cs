@@ -8,21 +8,24 @@ namespace ToyPile.Platform;
 public static class SoundSynth
 {
     const float EFFECT_PEAK = 0.89f; // about -1 dBFS: loud and clear, never clipped
+    // Impacts come by the dozen and are the background of play, not its news: even the hardest peaks 3 dB under the effects.
+    const float IMPACT_PEAK = 0.63f;
+    static readonly float[] variantPitches = [1f, 0.89f, 1.12f];
 
     /// <summary>A toy picked up: a soft bubble that rises as it pops.</summary>
     public static SoundClip Pop()
     {
-        const float length = 0.16f;
+        const float length = 0.2f;
         var samples = SynthKit.Tone(length, t => 380f + 900f * (1f - MathF.Exp(-t / 0.025f)),
             Envelope.Pluck(0.003f, 0.035f), 1f, 0.25f, 0.08f);
-        SynthKit.Mix(samples, Burst(0.012f, 2400f, seed: 11), 0f, gain: 0.12f);
+        SynthKit.Mix(samples, SynthKit.Burst(0.012f, 2400f, 1.5f, seed: 11), 0f, gain: 0.12f);
         return SynthKit.Effect("pop", samples, EFFECT_PEAK);
     }
 
     /// <summary>A pair matched: two bright bell notes a fifth apart.</summary>
     public static SoundClip Chime()
     {
-        const float length = 0.75f;
+        const float length = 1.2f; // long enough for both notes to ring down on their own
         var samples = new float[SynthKit.Length(length)];
         SynthKit.Mix(samples, ChimeNote(length, SynthKit.Hz(84)), 0f);          // C6
         SynthKit.Mix(samples, ChimeNote(length - 0.09f, SynthKit.Hz(91)), 0.09f); // G6
@@ -47,7 +50,7 @@ public static class SoundSynth
     /// <summary>A level won: C–E–G climbing into a held C major chord.</summary>
     public static SoundClip Fanfare()
     {
-        const float length = 1.2f, chordAt = 0.36f;
+        const float length = 1.7f, chordAt = 0.36f;
         var samples = new float[SynthKit.Length(length)];
         int[] arpeggio = [72, 76, 79]; // C5 E5 G5
         for (var i = 0; i < arpeggio.Length; i++)
@@ -61,7 +64,7 @@ public static class SoundSynth
     /// <summary>Time over or lost: a muted horn stepping down, "wah, wah, wah, waaah".</summary>
     public static SoundClip Fail()
     {
-        (int note, float seconds)[] steps = [(67, 0.24f), (66, 0.24f), (65, 0.24f), (64, 0.6f)];
+        (int note, float seconds)[] steps = [(67, 0.24f), (66, 0.24f), (65, 0.24f), (64, 0.85f)];
         var samples = new float[SynthKit.Length(steps.Sum(s => s.seconds))];
         var at = 0f;
         foreach (var (note, seconds) in steps)
@@ -75,7 +78,7 @@ public static class SoundSynth
     /// <summary>A toy thrown back: a low spring boing.</summary>
     public static SoundClip Reject()
     {
-        const float length = 0.35f;
+        const float length = 0.5f;
         var samples = SynthKit.Tone(length,
             t => 165f * (1f + 0.25f * MathF.Exp(-t / 0.1f) * MathF.Sin(MathF.Tau * 11f * t)) * (1f - 0.4f * t),
             Envelope.Pluck(0.004f, 0.12f), 1f, 0.5f, 0.25f, 0.12f);
@@ -85,48 +88,68 @@ public static class SoundSynth
     /// <summary>A UI button tap: a short wooden tick.</summary>
     public static SoundClip Click()
     {
-        const float length = 0.05f;
+        const float length = 0.08f; // room for the tick to ring out before the clip ends
         var samples = SynthKit.Tone(length, t => 1100f + 400f * MathF.Exp(-t / 0.004f),
             Envelope.Pluck(0.0008f, 0.008f), 1f, 0.2f);
-        SynthKit.Mix(samples, Burst(0.004f, 4000f, seed: 37), 0f, gain: 0.3f);
+        SynthKit.Mix(samples, SynthKit.Burst(0.004f, 4000f, 1.5f, seed: 37), 0f, gain: 0.3f);
         return SynthKit.Effect("click", samples, 0.6f);
     }
 
-    /// <summary>The background tracks the game draws from.</summary>
-    public static SoundClip[] MusicTracks() => [MusicLoop()];
+    /// <summary>The clock's last seconds: a short, soft tick, quiet enough to sound every second without nagging.</summary>
+    public static SoundClip Tick()
+    {
+        const float length = 0.07f;
+        var samples = SynthKit.Bell(length, 1900f, (1f, 1f, 0.006f), (2.7f, 0.4f, 0.004f));
+        SynthKit.Mix(samples, SynthKit.Burst(0.004f, 5000f, 1.5f, seed: 61), 0f, gain: 0.3f);
+        return SynthKit.Effect("tick", samples, 0.4f);
+    }
 
     /// <summary>
-    /// Background music: four bars of soft pad and music-box plucks in C major (I–vi–IV–V) at 100 bpm.
-    /// Notes that ring past the end are wrapped to the start, so the clip loops without a seam.
+    /// A toy landing on the floor: a soft, low thump, with more of a slap on top the harder it lands
+    /// (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch, so a row of landings is not one sound repeated.
     /// </summary>
-    public static SoundClip MusicLoop()
+    public static SoundClip Thud(float hardness, int variant)
     {
-        const float beat = 0.6f, bar = 4 * beat;
-        int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]]; // C, Am, F, G
-        int[] pluckOrder = [0, 1, 2, 3, 2, 1, 2, 3]; // chord tones an octave up; 3 is the root above them
-        var samples = new float[SynthKit.Length(chords.Length * bar)];
-        for (var c = 0; c < chords.Length; c++)
-        {
-            var chord = chords[c];
-            var barStart = c * bar;
-            foreach (var note in chord)
-                SynthKit.Mix(samples, Pad(bar + 1f, SynthKit.Hz(note)), barStart - 0.3f, gain: 0.4f, wrap: true);
-            for (var half = 0; half < 2; half++)
-                SynthKit.Mix(samples, Bass(1.1f, SynthKit.Hz(chord[0] - 24)), barStart + half * 2 * beat, gain: 0.35f, wrap: true);
-            for (var step = 0; step < pluckOrder.Length; step++)
-            {
-                var tone = pluckOrder[step] == 3 ? chord[0] + 24 : chord[pluckOrder[step]] + 12;
-                SynthKit.Mix(samples, MusicBox(0.7f, SynthKit.Hz(tone)), barStart + step * beat / 2, gain: step % 2 == 0 ? 0.3f : 0.2f, wrap: true);
-            }
-        }
-        return SynthKit.Loop("music", samples, 0.5f);
+        const float length = 0.22f;
+        var hard = Math.Clamp(hardness, 0f, 1f);
+        var pitch = VariantPitch(variant);
+        var samples = SynthKit.Tone(length, t => pitch * (70f + (50f + 60f * hard) * MathF.Exp(-t / 0.02f)),
+            Envelope.Pluck(0.002f, 0.04f + 0.02f * hard), 1f, 0.3f * hard, 0.1f * hard);
+        var slap = SynthKit.Noise(length, seed: 71 + (uint)variant);
+        var filter = new StateVariableFilter();
+        var fall = Envelope.Pluck(0.0005f, 0.01f);
+        for (var i = 0; i < slap.Length; i++)
+            slap[i] = filter.LowPass(slap[i], 300f + 2700f * hard, 0.7f) * fall((float)i / SynthKit.SAMPLE_RATE);
+        SynthKit.Mix(samples, slap, 0f, gain: 0.2f + 0.5f * hard);
+        return SynthKit.Effect($"thud {hard:0.00}/{variant}", samples, IMPACT_PEAK);
     }
+
+    /// <summary>
+    /// Toys knocking together: a light, hollow tock, lighter than a landing, with a brighter click the harder
+    /// they meet (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch.
+    /// </summary>
+    public static SoundClip Knock(float hardness, int variant)
+    {
+        const float length = 0.18f;
+        var hard = Math.Clamp(hardness, 0f, 1f);
+        var samples = SynthKit.Bell(length, 640f * VariantPitch(variant),
+            (1f, 1f, 0.03f), (2.3f, 0.15f + 0.45f * hard, 0.014f), (4.1f, 0.5f * hard, 0.007f));
+        SynthKit.Mix(samples, SynthKit.Burst(0.01f, 1800f + 3200f * hard, 1.2f, seed: 83 + (uint)variant), 0f, gain: 0.08f + 0.6f * hard);
+        return SynthKit.Effect($"knock {hard:0.00}/{variant}", samples, IMPACT_PEAK * 0.8f);
+    }
+
+    /// <summary>
+    /// The background tracks the game draws from: three short tunes, each in its own key, pace and
+    /// instruments. Built once (they take a moment) and shared, which is safe since clips never change.
+    /// </summary>
+    public static SoundClip[] MusicTracks() => [.. tracks.Value];
+
+    static readonly Lazy<SoundClip[]> tracks = new(() => [ToyBoxTunes.MarimbaMorning(), ToyBoxTunes.MusicBoxWaltz(), ToyBoxTunes.KalimbaStroll()]);
+
+    static float VariantPitch(int variant) => variantPitches[(variant % variantPitches.Length + variantPitches.Length) % variantPitches.Length];
 
     static float[] ChimeNote(float seconds, float frequency) =>
         SynthKit.Bell(seconds, frequency, (1f, 1f, 0.3f), (2f, 0.35f, 0.12f), (3f, 0.12f, 0.06f), (4.2f, 0.06f, 0.03f));
-
-    static float[] MusicBox(float seconds, float frequency) =>
-        SynthKit.Bell(seconds, frequency, (1f, 1f, 0.35f), (2f, 0.2f, 0.1f), (3f, 0.05f, 0.05f));
 
     static float[] Brass(float seconds, float frequency, bool vibrato)
     {
@@ -134,7 +157,7 @@ public static class SoundSynth
         Func<float, float> pitch = vibrato
             ? t => frequency * (1f + 0.004f * Math.Min(1f, t / 0.3f) * MathF.Sin(MathF.Tau * 5.5f * t))
             : _ => frequency;
-        var held = Envelope.Held(0.02f, 0.35f, seconds); // let go before the clip ends, not cut off by it
+        var held = Envelope.Held(0.02f, 0.6f, seconds); // let go well before the clip ends, not cut off by it
         Func<float, float> envelope = vibrato ? t => held(t) * MathF.Exp(-t / 0.8f) : Envelope.Pluck(0.012f, 0.15f);
         return SynthKit.Tone(seconds, pitch, envelope, 1f, 0.45f, 0.27f, 0.18f, 0.12f, 0.08f);
     }
@@ -145,7 +168,8 @@ public static class SoundSynth
             ? t => frequency * (1f - 0.02f * t) * (1f + 0.012f * MathF.Sin(MathF.Tau * 5f * t))
             : t => frequency * (1f - 0.03f * t / seconds);
         float[] sawHarmonics = [1f, 1 / 2f, 1 / 3f, 1 / 4f, 1 / 5f, 1 / 6f, 1 / 7f, 1 / 8f, 1 / 9f, 1 / 10f, 1 / 11f, 1 / 12f];
-        var samples = SynthKit.Tone(seconds, pitch, Envelope.Held(0.02f, 0.06f, seconds), sawHarmonics);
+        // The short notes hand straight over to the next one; the long last one is let go slowly.
+        var samples = SynthKit.Tone(seconds, pitch, Envelope.Held(0.02f, wobble ? 0.4f : 0.06f, seconds), sawHarmonics);
         // The mute opening and closing: the cutoff rises and falls once per note, and keeps swaying on the long one.
         var filter = new StateVariableFilter();
         for (var i = 0; i < samples.Length; i++)
@@ -154,27 +178,6 @@ public static class SoundSynth
             var open = wobble ? 0.6f + 0.4f * MathF.Sin(MathF.Tau * 2.5f * t - MathF.PI / 2) : MathF.Sin(MathF.PI * t / seconds);
             samples[i] = filter.LowPass(samples[i], 250f + 1400f * open, 2f);
         }
-        return samples;
-    }
-
-    static float[] Pad(float seconds, float frequency)
-    {
-        // A slow swell in level, as two voices a little out of tune would beat, keeps a held chord alive.
-        var envelope = Envelope.Held(0.8f, 1.0f, seconds);
-        return SynthKit.Tone(seconds, _ => frequency, t => envelope(t) * (0.8f + 0.2f * MathF.Cos(MathF.Tau * 1.3f * t)), 1f, 0.12f);
-    }
-
-    static float[] Bass(float seconds, float frequency) =>
-        SynthKit.Tone(seconds, _ => frequency, Envelope.Pluck(0.01f, 0.4f), 1f, 0.3f, 0.1f);
-
-    /// <summary>A band of noise, for the crisp edge at the start of a pop or click.</summary>
-    static float[] Burst(float seconds, float centre, uint seed)
-    {
-        var samples = SynthKit.Noise(seconds, seed);
-        var filter = new StateVariableFilter();
-        var envelope = Envelope.Pluck(0.0005f, seconds / 4);
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = filter.BandPass(samples[i], centre, 1.5f) * envelope((float)i / SynthKit.SAMPLE_RATE);
         return samples;
     }
 }

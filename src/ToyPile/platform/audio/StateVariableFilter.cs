@@ -7,6 +7,8 @@ namespace ToyPile.Platform;
 internal struct StateVariableFilter
 {
     float ic1, ic2;
+    // The tangent is the costly part; most callers hold the cutoff still, so it is worked out only when it moves.
+    float lastCutoff, g;
 
     public float LowPass(float input, float cutoff, float resonance) => Step(input, cutoff, resonance).low;
 
@@ -15,7 +17,7 @@ internal struct StateVariableFilter
     (float low, float band) Step(float input, float cutoff, float resonance)
     {
         var nyquistSafe = Math.Clamp(cutoff, 10f, SynthKit.SAMPLE_RATE * 0.45f);
-        var g = MathF.Tan(MathF.PI * nyquistSafe / SynthKit.SAMPLE_RATE);
+        if (nyquistSafe != lastCutoff) (lastCutoff, g) = (nyquistSafe, MathF.Tan(MathF.PI * nyquistSafe / SynthKit.SAMPLE_RATE));
         var k = 1f / resonance;
         var a1 = 1f / (1f + g * (g + k));
         var a2 = g * a1;

@@ -7,7 +7,7 @@ namespace ToyPile.Tests.Platform.Audio;
 public sealed class RaylibAudioOutputTests
 {
     private static readonly SoundClip pop = SoundSynth.Pop();
-    private static readonly SoundClip music = SoundSynth.MusicLoop();
+    private static readonly SoundClip music = SoundSynth.MusicTracks()[0];
 
     private readonly List<string> lines = [];
 

@@ -13,24 +13,30 @@ public sealed class SoundSynthTests
         ["fail"] = SoundSynth.Fail,
         ["reject"] = SoundSynth.Reject,
         ["click"] = SoundSynth.Click,
-        ["music"] = SoundSynth.MusicLoop,
+        ["tick"] = SoundSynth.Tick,
+        ["thud"] = () => SoundSynth.Thud(1f, 0),
+        ["soft thud"] = () => SoundSynth.Thud(0f, 2),
+        ["knock"] = () => SoundSynth.Knock(1f, 1),
+        ["soft knock"] = () => SoundSynth.Knock(0f, 0),
     };
 
     public static TheoryData<string, float, float> Lengths => new()
     {
         { "pop", 0.08f, 0.25f },
-        { "chime", 0.4f, 1.0f },
+        { "chime", 0.4f, 1.3f },
         { "whoosh", 0.3f, 0.7f },
-        { "fanfare", 1.0f, 1.5f },
-        { "fail", 0.8f, 1.6f },
-        { "reject", 0.2f, 0.5f },
+        { "fanfare", 1.0f, 1.8f },
+        { "fail", 0.8f, 1.8f },
+        { "reject", 0.2f, 0.6f },
         { "click", 0.02f, 0.1f },
-        { "music", 8f, 16f },
+        { "tick", 0.03f, 0.1f },
+        { "thud", 0.1f, 0.3f },
+        { "soft thud", 0.1f, 0.3f },
+        { "knock", 0.05f, 0.2f },
+        { "soft knock", 0.05f, 0.2f },
     };
 
-    public static TheoryData<string> Effects => new(recipes.Keys.Where(name => name != "music"));
-
-    public static TheoryData<string> All => new(recipes.Keys);
+    public static TheoryData<string> Effects => new(recipes.Keys);
 
     [Theory]
     [MemberData(nameof(Lengths))]
@@ -38,39 +44,51 @@ public sealed class SoundSynthTests
     {
         var clip = recipes[name]();
 
-        Assert.Equal(name, clip.Name);
+        Assert.StartsWith(name.Replace("soft ", ""), clip.Name);
         Assert.InRange(clip.DurationSeconds, shortest, longest);
     }
 
     [Theory]
-    [MemberData(nameof(All))]
+    [MemberData(nameof(Effects))]
     public void EachClipIsLoudEnoughToHearAndNeverClips(string name)
     {
         var samples = recipes[name]().Samples;
 
-        Assert.InRange(Peak(samples), 0.3f, 0.999f);
-        Assert.True(Rms(samples) > 0.05f, $"{name} is a whisper: RMS {Rms(samples)}");
+        Assert.InRange(Loudness.Peak(samples), 0.3f, 0.999f);
+        Assert.True(Loudness.Rms(samples) > 0.05f, $"{name} is a whisper: RMS {Loudness.Rms(samples)}");
         Assert.DoesNotContain(samples.ToArray(), float.IsNaN);
     }
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EachEffectFadesInAndOutWithoutAClick(string name)
+    public void EachEffectStartsWithoutAClick(string name)
     {
         var clip = recipes[name]();
         var samples = clip.Samples;
-        var halfMillisecond = clip.SampleRate / 2000;
-        var fiveMilliseconds = clip.SampleRate / 200;
 
         Assert.InRange(samples[0], -0.01f, 0.01f);
-        Assert.InRange(samples[^1], -0.01f, 0.01f);
-        // A hard start shows as energy in the very first half millisecond, a chopped tail as energy in the last few.
-        Assert.True(Rms(samples[..halfMillisecond]) < 0.05f, $"{name} starts abruptly");
-        Assert.True(Rms(samples[^fiveMilliseconds..]) < 0.02f, $"{name} is cut off at the end");
+        // A hard start shows as energy in the very first half millisecond.
+        Assert.True(Loudness.Rms(samples[..(clip.SampleRate / 2000)]) < 0.05f, $"{name} starts abruptly");
     }
 
     [Theory]
-    [MemberData(nameof(All))]
+    [MemberData(nameof(Effects))]
+    public void EachEffectDiesAwayInsteadOfStoppingDead(string name)
+    {
+        var clip = recipes[name]();
+        var levels = Loudness.RelativeLevels(clip.Samples, clip.SampleRate, 0.005f);
+
+        Assert.Equal(0f, clip.Samples[^1]);
+        // Already near silence 15 to 20 ms before the end: what the last fade takes away is nothing one hears.
+        Assert.True(levels[^4] < -40f, $"{name} is still at {levels[^4]:0} dB under its loudest just before it ends");
+        // And it got there gradually: no step from an audible level down by more than 15 dB in 5 ms.
+        for (var i = 1; i < levels.Length; i++)
+            if (levels[i - 1] > -40f)
+                Assert.True(levels[i - 1] - levels[i] < 15f, $"{name} drops from {levels[i - 1]:0} to {levels[i]:0} dB at {i * 5} ms");
+    }
+
+    [Theory]
+    [MemberData(nameof(Effects))]
     public void EachClipComesOutTheSameEveryTime(string name) =>
         Assert.Equal(recipes[name]().Samples.ToArray(), recipes[name]().Samples.ToArray());
 
@@ -85,31 +103,6 @@ public sealed class SoundSynthTests
 
         if (rises) Assert.True(close > opening * 1.15f, $"{name} should end higher: {opening:0} then {close:0} crossings/s");
         else Assert.True(close < opening / 1.15f, $"{name} should end lower: {opening:0} then {close:0} crossings/s");
-    }
-
-    [Fact]
-    public void TheMusicLoopJoinsItsEndToItsStartWithoutAJump()
-    {
-        var samples = SoundSynth.MusicLoop().Samples;
-        var seamJump = Math.Abs(samples[0] - samples[^1]);
-        var slopeChange = Math.Abs((samples[1] - samples[0]) - (samples[^1] - samples[^2]));
-
-        Assert.True(seamJump < 0.01f, $"the loop jumps by {seamJump} where it restarts");
-        Assert.True(slopeChange < 0.01f, $"the loop bends by {slopeChange} where it restarts");
-    }
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
-        return peak;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        var sum = 0.0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
     }
 
     /// <summary>How often the wave crosses zero: a rough but cheap stand-in for how high it sounds.</summary>
