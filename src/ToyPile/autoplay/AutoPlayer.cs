@@ -15,6 +15,7 @@ public sealed class AutoPlayer : Component
     public const string NextButton = "NEXT";
     public const string ReplayButton = "REPLAY";
     public const string LoseItButton = "LOSE IT";
+    public const string ResumeButton = "RESUME";
 
     public const int LossesToStop = 3;
 
@@ -126,6 +127,12 @@ public sealed class AutoPlayer : Component
                 yield break;
             }
             if (screen.Shows(TimeOverText)) yield break;
+            // The hint reminder after a stretch without a pair: the player plays on.
+            if (screen.Button(ResumeButton) != null)
+            {
+                yield return Press(ResumeButton, required: false);
+                continue;
+            }
             if (!screen.showsClock && time.time - lastTaken > GiveUpAfter)
             {
                 tally.gaveUp = true;
@@ -177,14 +184,15 @@ public sealed class AutoPlayer : Component
         if (!picked) yield return hand.Perform(Gesture.Holding(hand.position).Release(), time);
     }
 
-    private IEnumerator Press(string label)
+    /// <summary>Presses a button once it shows; a button that was only passing (a message the hand already closed) may be let go.</summary>
+    private IEnumerator Press(string label, bool required = true)
     {
         yield return new WaitForSeconds(PopupSettles + pace.Pause(random));
         var start = time.time;
         while (screen.Look().Button(label) == null && time.time - start < LongestButtonWait) yield return null;
         if (screen.Button(label) is not { } at)
         {
-            Stop($"autoplay: no \"{label}\" button to press");
+            if (required) Stop($"autoplay: no \"{label}\" button to press");
             yield break;
         }
         yield return hand.Perform(moves.Click(at), time);

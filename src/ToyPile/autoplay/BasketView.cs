@@ -38,10 +38,14 @@ public sealed class BasketView(Scene scene)
         }
     }
 
-    /// <summary>Whether a point seen on a toy lies within the basket's walls, as seen from above.</summary>
+    /// <summary>How thick the basket's walls look: a toy lying against one outside is not in the basket.</summary>
+    public const float WallThickness = 0.2f;
+
+    /// <summary>Whether a point seen on a toy lies inside the basket's walls, as seen from above.</summary>
     public bool Holds(Vector3 point)
     {
         var b = body;
-        return point.X >= b.min.X && point.X <= b.max.X && point.Z >= b.min.Z && point.Z <= b.max.Z;
+        return point.X >= b.min.X + WallThickness && point.X <= b.max.X - WallThickness
+            && point.Z >= b.min.Z + WallThickness && point.Z <= b.max.Z - WallThickness;
     }
 }

@@ -95,6 +95,7 @@ internal static class BasketRig
                 .BevelBox(Palette.BasketRim, board, 0.04f, Matrix4x4.Identity).Build(name);
             // Solid too, so a toy rests beside a flap rather than inside it, half out of sight.
             flap.AddComponent<BoxCollider>().size = board;
+            flap.AddComponent<BasketBumper>();
             var flapRenderer = flap.AddComponent<MeshRenderer>();
             flapRenderer.material = new Material { name = "flap", color = Color.white };
             flapRenderer.castShadows = false;
@@ -128,6 +129,7 @@ internal static class BasketRig
     private static void Solid(Scene scene, Transform basket)
     {
         var walls = scene.CreateObject("BasketWalls", basket);
+        walls.AddComponent<BasketBumper>();
         foreach (var (size, at, _) in slabs)
         {
             var box = walls.AddComponent<BoxCollider>();

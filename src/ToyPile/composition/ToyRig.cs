@@ -63,6 +63,7 @@ internal static class ToyRig
         toy.meshCollider = collider;
         toy.mesh = renderer;
         toy.camera = camera;
+        ToyImpactSounds.AddTo(go, new ImpactSounds());
         return go;
     }
 }

@@ -158,6 +158,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
         if (!mode3) return;
         ShowTime();
+        PlayEvents.Instance.RaiseClockTicked(counter);
         if (counter <= 0) ShowLosePopup();
     }
 

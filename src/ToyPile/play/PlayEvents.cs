@@ -20,6 +20,9 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
 
     public event Action? won;
 
+    /// <summary>The timed mode's clock showed a new time: the seconds left.</summary>
+    public event Action<int>? clockTicked;
+
     /// <summary>The timed mode's clock ran out; the player is offered more time.</summary>
     public event Action? timedOut;
 
@@ -29,6 +32,7 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
     public void RaiseToyPicked(Toy toy) => toyPicked?.Invoke(toy);
     public void RaiseScored() => scored?.Invoke();
     public void RaiseWon() => won?.Invoke();
+    public void RaiseClockTicked(int secondsLeft) => clockTicked?.Invoke(secondsLeft);
     public void RaiseTimedOut() => timedOut?.Invoke();
     public void RaiseLost() => lost?.Invoke();
 }

@@ -1,4 +1,5 @@
 using ToyPile.Core;
+using ToyPile.Screens;
 using ToyPile.Platform;
 
 namespace ToyPile.Play;
@@ -47,7 +48,7 @@ public sealed class ToyImpactSounds : Component
         }
         var strength = (speed - SILENT_BELOW_SPEED) / (LOUDEST_AT_SPEED - SILENT_BELOW_SPEED);
         // The cheap checks first: most contacts of a pile are too soft to hear, and a headless run hears nothing.
-        if (strength <= 0f || scene.audio.IsSilent || !GameData.isSoundOn) return;
+        if (strength <= 0f || scene.audio.IsSilent || !SoundManager.Instance.sourcesEnabled) return;
         impacts.Play(scene.audio, time.unscaledTime, kind, strength);
     }
 }

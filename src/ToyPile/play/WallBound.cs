@@ -38,8 +38,13 @@ public sealed class WallBound : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.GetComponent<Toy>() is not { } toy) return;
-        var floor = toysManager?.plane?.transform.position ?? Vector3.Zero;
+        if (collision.gameObject.CompareTag(Tags.toy) && collision.gameObject.GetComponent<Toy>() is { } toy)
+            PushBack(toy, toysManager?.plane?.transform.position ?? Vector3.Zero);
+    }
+
+    /// <summary>Takes the toy out of the player's hand and sends it level toward the middle of the floor.</summary>
+    public static void PushBack(Toy toy, Vector3 floor)
+    {
         var p = toy.transform.position;
         var d = new Vector3(floor.X, p.Y, floor.Z) - p;
         toy.allowToDrag = false;

@@ -42,6 +42,8 @@ internal static class PlayScreenBuilder
         var icon = goals.txtTimer.rectTransform.CreateChild("ClockIcon").Place(Anchor.Left, new Vector2(-30, 0), new Vector2(72, 72));
         icon.gameObject.AddComponent<Icon>().kind = IconKind.Clock;
 
+        bar.gameObject.AddComponent<ClockAlarm>().clock = goals.txtTimer;
+
         var (pause, _) = UiKit.IconButton(bar, "PauseButton", Anchor.TopRight, new Vector2(-40, 22), 100, IconKind.Pause, Color.white, UiPalette.disabledEdge);
 
         var goalLine = bar.CreateChild("Goal").Place(Anchor.TopLeft, new Vector2(48, 118), new Vector2(904, 64));

@@ -13,6 +13,7 @@ public enum Sfx
     Win = 4,
     Reject = 5,
     Flight = 6,
+    Tick = 7,
 }
 
 /// <summary>
@@ -40,8 +41,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     {
         if (!CheckInstance()) return;
         if (sounds.Length == 0)
-            sounds = [SoundSynth.Fail(), SoundSynth.Chime(), SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Fanfare(), SoundSynth.Reject(), SoundSynth.Whoosh()];
-        if (backgrounds.Length == 0) backgrounds = SoundSynth.MusicTracks();
+            sounds = [SoundSynth.Fail(), SoundSynth.Chime(), SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Fanfare(), SoundSynth.Reject(), SoundSynth.Whoosh(), SoundSynth.Tick()];
+        // A silent run (headless, or no sound card) never plays them: spare it the building and the memory.
+        if (backgrounds.Length == 0 && !scene.audio.IsSilent) backgrounds = SoundSynth.MusicTracks();
         musicRandom = scene.random.Fork();
     }
 

@@ -24,6 +24,13 @@ public static class PressableFloor
         if (bar is { } r && screen.Y < r.y + r.height)
             return $"{toy.name} lies under the top bar at {p} (screen y {screen.Y}, bar ends at {r.y + r.height})";
 
+        // Seen from the camera, nothing but toys may stand in front of it: a toy behind a flap or a wall is out of sight.
+        var eye = scene.mainCamera.transform.position;
+        var toward = p - eye;
+        if (scene.physics.Raycast(new Ray(eye, Vector3.Normalize(toward)), toward.Length(), out var first)
+            && first.collider.gameObject.GetComponent<Toy>() == null && first.distance < toward.Length() - 0.3f)
+            return $"{toy.name} lies behind {first.collider.gameObject.name} at {p}";
+
         foreach (var part in Scenery(scene))
         {
             var b = part.mesh!.Bounds.Transformed(part.transform.LocalToWorldMatrix);

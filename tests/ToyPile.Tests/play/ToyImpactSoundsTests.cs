@@ -59,6 +59,7 @@ public sealed class ToyImpactSoundsTests : IDisposable
     public void WithSoundOffNothingIsHeard()
     {
         GameData.isSoundOn = false;
+        game.home.UpdateSound();
         game.SetTotals(ModeGameplay.mode1, 60);
         game.Start(ModeGameplay.mode1);
         game.host.RunFor(4f);

@@ -61,4 +61,24 @@ public sealed class SoundTests : IDisposable
         again.Step();
         Assert.Equal(IconKind.SoundOff, home.soundImage!.kind);
     }
+
+    [Fact]
+    public void TheLastTenSecondsAgainstTheClockTickInRed()
+    {
+        game.SetTotals(ModeGameplay.mode3, 6);
+        game.Start(ModeGameplay.mode3);
+        var goals = GoalManager.Instance;
+        goals.counter = 12;
+        game.host.RunFor(1.5f);
+        Assert.DoesNotContain(SoundSynth.Tick().Name, audio.effects);
+        Assert.Equal(Color.white, goals.txtTimer!.color);
+
+        game.host.RunFor(2f);
+        Assert.Equal(2, audio.effects.Count(e => e == SoundSynth.Tick().Name));
+        Assert.Equal(ClockAlarm.Alarm, goals.txtTimer.color);
+
+        goals.counter = 40;
+        game.host.RunFor(1f);
+        Assert.Equal(Color.white, goals.txtTimer.color);
+    }
 }
