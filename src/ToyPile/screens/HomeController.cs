@@ -38,6 +38,8 @@ public sealed class HomeController : PopupBaseController
 
     private Tween? pulse;
     private Tween? pulse3;
+    // Only a touch that began on this screen can swipe it: a press on another screen's button that shows this one is not a swipe.
+    private bool touchBeganHere;
 
     protected internal override void Start()
     {
@@ -128,16 +130,21 @@ public sealed class HomeController : PopupBaseController
     // The mouse is the touch. Only while the screen is up: a drag of a toy in play must not flip the pages behind it.
     protected internal override void Update()
     {
-        if (!isShowing() || isHidding) return;
+        if (!isShowing() || isHidding)
+        {
+            touchBeganHere = false;
+            return;
+        }
         var pointer = scene.pointer;
         var at = pointer.position / Canvas.ScaleOf(scene.screen);
         switch (pointer.phase)
         {
             case TouchPhase.Began:
                 fingerUp = fingerDown = at;
+                touchBeganHere = true;
                 break;
-            case TouchPhase.Moved when !detectSwipeOnlyAfterRelease:
-            case TouchPhase.Ended:
+            case TouchPhase.Moved when !detectSwipeOnlyAfterRelease && touchBeganHere:
+            case TouchPhase.Ended when touchBeganHere:
                 fingerDown = at;
                 CheckSwipe();
                 break;

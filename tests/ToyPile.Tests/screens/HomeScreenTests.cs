@@ -71,6 +71,19 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void ThePressThatBringsTheHomeScreenBackIsNoSwipe()
+    {
+        ShowHome();
+        Drag(new Vector2(300, 0));
+        game.StartAndSettle(ModeGameplay.mode1);
+        GoalManager.Instance.DisplayPausePopup();
+        game.host.RunFor(0.6f);
+        Press("HomeButton");
+        game.host.RunFor(0.6f);
+        Assert.Equal(home.GetNextPositionX(0), stripX, 1);
+    }
+
+    [Fact]
     public void DraggingAToyInPlayLeavesThePagesAlone()
     {
         game.StartAndSettle(ModeGameplay.mode1);
