@@ -74,8 +74,8 @@ public sealed class HomeScreenTests : IDisposable
     public void ThePressThatBringsTheHomeScreenBackIsNoSwipe()
     {
         ShowHome();
-        Drag(new Vector2(300, 0));
-        game.StartAndSettle(ModeGameplay.mode1);
+        Press("PlayButton", on: "CLASSIC");
+        game.host.RunFor(3f);
         GoalManager.Instance.DisplayPausePopup();
         game.host.RunFor(0.6f);
         Press("HomeButton");
