@@ -153,7 +153,7 @@ public sealed class LevelTableTests : IDisposable
     [InlineData(OddFile.Folder, "is a folder")]
     [InlineData(OddFile.Oversized, "more than the")]
     [InlineData(OddFile.Empty, "empty")]
-    public void FileThatIsNotASmallRegularFileFallsBackWithoutBlocking(OddFile kind, string expectedReason)
+    public async Task FileThatIsNotASmallRegularFileFallsBackWithoutBlocking(OddFile kind, string expectedReason)
     {
         var path = Path.Combine(folder, "level-tables.json");
         switch (kind)
@@ -171,10 +171,11 @@ public sealed class LevelTableTests : IDisposable
             case OddFile.Empty: File.WriteAllText(path, ""); break;
         }
 
-        var loading = Task.Run(() => LevelTableSet.Load(path, log.Add));
-        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "loading the tables blocked");
+        var loading = Task.Run(() => LevelTableSet.Load(path, log.Add), TestContext.Current.CancellationToken);
+        // A load that blocks on the file fails here rather than hanging the run.
+        var set = await loading.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
 
-        Assert.Equal(LevelTableSet.BuiltIn, loading.Result);
+        Assert.Equal(LevelTableSet.BuiltIn, set);
         Assert.Equal(tableKeys.Length, log.Count);
         Assert.All(log, line => Assert.Contains(expectedReason, line));
     }
