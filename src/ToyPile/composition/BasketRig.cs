@@ -17,6 +17,9 @@ internal static class BasketRig
     // taking a pair swings them out wide and back.
     private const float RestAngle = 90f;
     private const float SpreadAngle = 150f;
+    private const float HingeX = 1.24f;
+    // Short enough that a toy carried at the hand's height passes over a standing flap.
+    private const float FlapLength = 0.55f;
 
     // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
     private static readonly (Vector3 size, Vector3 at, float shade)[] slabs =
@@ -84,13 +87,13 @@ internal static class BasketRig
         bodyRenderer.material = new Material { name = "basket", color = Color.white };
         bodyRenderer.castShadows = false;
 
-        foreach (var (name, x) in new[] { ("FlapLeft", -0.62f), ("FlapRight", 0.62f) })
+        foreach (var (name, side) in new[] { ("FlapLeft", -1f), ("FlapRight", 1f) })
         {
             var hinge = scene.CreateObject(name, body.transform);
-            hinge.transform.localPosition = new Vector3(x * 2f, 1.05f, 0.2f);
+            hinge.transform.localPosition = new Vector3(side * HingeX, 1.05f, 0.2f);
             var flap = scene.CreateObject(name + "Board", hinge.transform);
-            flap.transform.localPosition = new Vector3(-x, 0, 0);
-            var board = new Vector3(1.22f, 0.1f, 1.3f);
+            flap.transform.localPosition = new Vector3(-side * FlapLength / 2, 0, 0);
+            var board = new Vector3(FlapLength, 0.1f, 1.3f);
             flap.AddComponent<MeshFilter>().mesh = new MeshBuilder()
                 .BevelBox(Palette.BasketRim, board, 0.04f, Matrix4x4.Identity).Build(name);
             // Solid too, so a toy rests beside a flap rather than inside it, half out of sight.
