@@ -11,7 +11,8 @@ namespace ToyPile.Composition;
 /// </summary>
 internal static class BasketRig
 {
-    public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2);
+    public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2,
+        GameObject catchZone, Vector3 catchZoneSize);
 
     // At rest the flaps stand upright over the side walls, so nothing can slip under them out of sight;
     // taking a pair swings them out wide and back.
@@ -74,7 +75,7 @@ internal static class BasketRig
         var win2 = Effect(scene, null, "WinEffectRight", ParticleKind.Confetti, new Vector3(2.5f, 3f, -1f), 2f);
         win1.gameObject.SetActive(false);
         win2.gameObject.SetActive(false);
-        return new Parts(controller, shield, win1, win2);
+        return new Parts(controller, shield, win1, win2, zone, zoneBox.size);
     }
 
     /// <summary>A chunky open box with two lid flaps that swing up while a pair is taken.</summary>

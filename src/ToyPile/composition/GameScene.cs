@@ -28,6 +28,7 @@ public static class GameScene
         var camera = BuildCamera(scene);
         var area = PlayAreaRig.Build(scene, camera);
         ToyRig.Build(scene, managers, area, camera, catalogue);
+        CuesRig.Build(scene, area.basket);
         var home = ScreensRig.Build(scene, managers, area);
         return new Built(home);
     }
@@ -53,6 +54,8 @@ internal static class Palette
     public static readonly Color FloorLight = Color.FromHex("#FCEFD9");
     public static readonly Color FloorDark = Color.FromHex("#F5D9B5");
     public static readonly Color Bars = Color.FromHex("#2B2140");
+    public static readonly Color Rim = Color.FromHex("#E4B98A");
+    public static readonly Color Tray = Color.FromHex("#D9A877");
     public static readonly Color Basket = Color.FromHex("#FF7A59");
     public static readonly Color BasketRim = UiPalette.secondary;
 }

@@ -28,6 +28,7 @@ internal static class Walls
         var maxX = Wall(scene, root, "WallRight", new Vector3(1, 0.5f, 0), new Vector3(1, 0, 0));
         var maxZ = Wall(scene, root, "WallTop", new Vector3(0.5f, PlayScreenBuilder.TopBarBottom, 0), new Vector3(0, 0, 1));
         var minZ = Wall(scene, root, "WallBottom", new Vector3(0.5f, 1, 0), new Vector3(0, 0, -1));
+        root.AddComponent<PlayAreaFrame>().bounds = [minX, maxX, minZ, maxZ];
         return [minX, maxX, minZ, maxZ];
     }
 

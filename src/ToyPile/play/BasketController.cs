@@ -202,6 +202,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
         }
         SoundManager.Instance.PlaySound(Sfx.Reject);
         effectReject?.Restart();
+        PlayEvents.Instance.RaiseToyRefused(toy);
     }
 
     public void PlayEffect()

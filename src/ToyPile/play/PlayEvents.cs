@@ -15,6 +15,9 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
     /// <summary>The player picked a toy up.</summary>
     public event Action<Toy>? toyPicked;
 
+    /// <summary>The basket threw a toy back.</summary>
+    public event Action<Toy>? toyRefused;
+
     /// <summary>A pair was matched or a missing part found.</summary>
     public event Action? scored;
 
@@ -30,6 +33,7 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
 
     public void RaiseLevelSetUp(ModeGameplay mode, int level) => levelSetUp?.Invoke(mode, level);
     public void RaiseToyPicked(Toy toy) => toyPicked?.Invoke(toy);
+    public void RaiseToyRefused(Toy toy) => toyRefused?.Invoke(toy);
     public void RaiseScored() => scored?.Invoke();
     public void RaiseWon() => won?.Invoke();
     public void RaiseClockTicked(int secondsLeft) => clockTicked?.Invoke(secondsLeft);

@@ -71,6 +71,25 @@ public sealed partial class Texture
         return t;
     }
 
+    /// <summary>
+    /// A rounded rectangle: a white rim <paramref name="rim"/> pixels wide around a faint fill, for a marked area
+    /// on the floor. Its alpha carries the shape, so a tint colours it.
+    /// </summary>
+    public static Texture RoundedFrame(int width, int height, float radius, float rim, string name = "frame")
+    {
+        var t = Solid(width, height, Color.white.WithAlpha(0f), name);
+        var size = new Vector2(width, height);
+        bool InRoundedRect(Vector2 p, float inset)
+        {
+            var r = MathF.Max(radius - inset, 0f);
+            var q = Vector2.Abs(p - size / 2) - (size / 2 - new Vector2(inset + r));
+            return Vector2.Max(q, Vector2.Zero).Length() <= r;
+        }
+        t.PaintShape(Color.white.WithAlpha(0.3f), Vector2.Zero, size, p => InRoundedRect(p, rim));
+        t.PaintShape(Color.white, Vector2.Zero, size, p => InRoundedRect(p, 0) && !InRoundedRect(p, rim));
+        return t;
+    }
+
     /// <summary>A four-pointed twinkle with thin curved arms over a faint round glow.</summary>
     public static Texture Sparkle(int size, string name = "sparkle")
     {

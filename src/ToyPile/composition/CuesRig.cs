@@ -1,0 +1,50 @@
+using System.Numerics;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>
+/// What answers the player's hand in the play area: the held toy's swell and light, the catching zone's mark,
+/// the basket's hop, and a refused toy's red flashes.
+/// </summary>
+internal static class CuesRig
+{
+    private static readonly Color Warm = Color.FromHex("#FFF3B0");
+    private static readonly Color Refused = Color.FromHex("#FF5A5F");
+
+    public static void Build(Scene scene, BasketRig.Parts basket)
+    {
+        var root = scene.CreateObject("Cues");
+        var held = root.AddComponent<HeldToy>();
+
+        var glow = scene.CreateObject("HeldToyGlow");
+        var light = glow.AddComponent<SpriteRenderer>();
+        light.sprite = Texture.RadialBlob(64, "held glow");
+        light.color = Warm.WithAlpha(0.75f);
+        light.size = new Vector2(1.8f, 1.8f);
+        glow.SetActive(false);
+        var cue = root.AddComponent<HeldToyCue>();
+        cue.held = held;
+        cue.glow = light;
+
+        var zone = basket.catchZone;
+        var mark = scene.CreateObject("CatchZoneMark", zone.transform);
+        mark.transform.localPosition = new Vector3(0, 0.02f - zone.transform.position.Y, 0);
+        var frame = mark.AddComponent<SpriteRenderer>();
+        frame.sprite = Texture.RoundedFrame(260, 110, 34, 9, "catch zone");
+        frame.color = Warm;
+        frame.size = new Vector2(basket.catchZoneSize.X, basket.catchZoneSize.Z);
+        mark.SetActive(false);
+        var zoneCue = zone.AddComponent<CatchZoneCue>();
+        zoneCue.held = held;
+        zoneCue.marker = frame;
+        zoneCue.halfSize = new Vector2(basket.catchZoneSize.X, basket.catchZoneSize.Z) / 2;
+
+        var hop = basket.controller.gameObject.AddComponent<BasketCue>();
+        hop.held = held;
+        hop.body = basket.controller.skeleton?.transform;
+
+        root.AddComponent<RefusedToyCue>().flash = new Material { name = "refused", color = Refused };
+    }
+}

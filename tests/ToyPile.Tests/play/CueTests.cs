@@ -1,0 +1,82 @@
+using System.Numerics;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Tests.Play;
+
+/// <summary>What answers the player's hand: the held toy's swell and light, the catching zone's mark, a refused toy's flashes.</summary>
+public sealed class CueTests : IDisposable
+{
+    private readonly PlayFixture game = new();
+    public void Dispose() => game.Dispose();
+
+    private GameObject Named(string name) => game.scene.Find(name) ?? throw new InvalidOperationException($"no {name} shows");
+
+    [Fact]
+    public void TheHeldToySwellsWithALightUnderItAndSettlesWhenLetGo()
+    {
+        game.SetTotals(ModeGameplay.mode1, 4);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        Assert.Null(game.scene.Find("HeldToyGlow"));
+
+        game.PickAndCarry(toy, new Vector3(1, 0, 1), frames: 10);
+        Assert.Equal(HeldToyCue.SWELL, toy.transform.localScale.X, 2);
+        var glow = Named("HeldToyGlow").transform.position;
+        Assert.True(Vector2.Distance(new(glow.X, glow.Z), new(toy.transform.position.X, toy.transform.position.Z)) < 0.05f);
+
+        game.Release();
+        game.host.Step();
+        Assert.Equal(1f, toy.transform.localScale.X);
+        Assert.Null(game.scene.Find("HeldToyGlow"));
+    }
+
+    [Fact]
+    public void TheCatchingZoneShowsWhileAToyIsCarriedAndLightsWhenItIsOver()
+    {
+        game.SetTotals(ModeGameplay.mode1, 4);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        var cue = Named("CatchZone").GetComponent<CatchZoneCue>()!;
+        Assert.Null(game.scene.Find("CatchZoneMark"));
+
+        game.PickAndCarry(toy, new Vector3(0, 0, 0), frames: 10);
+        Assert.NotNull(game.scene.Find("CatchZoneMark"));
+        Assert.False(cue.isLit);
+
+        // Carried slowly toward the zone: lit for the last stretch, before the zone takes the toy.
+        var lit = false;
+        var from = toy.transform.position with { Y = 0 };
+        for (var i = 1; i <= 60 && toy.allowToDrag; i++)
+        {
+            game.host.PointerMoveTo(Vector3.Lerp(from, game.CatchZone with { Y = 0 }, i / 60f));
+            game.host.Step();
+            lit |= cue.isLit;
+        }
+        Assert.True(lit, "the zone never lit up under the toy");
+        game.host.RunFor(1f);
+        game.Release();
+        game.host.Step();
+        Assert.Null(game.scene.Find("CatchZoneMark"));
+    }
+
+    [Fact]
+    public void ARefusedToyFlashesRedAndTumblesOnItsWayBack()
+    {
+        game.SetTotals(ModeGameplay.mode1, 6);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var first = game.ToyOf(game.pile[0]);
+        var other = game.pile.Select(game.ToyOf).First(t => t.kind != first.kind);
+        var own = other.mesh!.material;
+        game.DropIntoCatchZone(first);
+        game.host.RunFor(1f);
+        game.DropIntoCatchZone(other);
+        game.host.StepUntil(() => other.isRefused, 60, "the other kind is thrown back");
+
+        Assert.Equal("refused", other.mesh.material!.name);
+        Assert.True(MathF.Abs(other.rb!.angularVelocity.Y) > 3f, $"spinning at {other.rb.angularVelocity}");
+        game.host.RunFor(1f);
+        Assert.Same(own, other.mesh.material);
+    }
+}
