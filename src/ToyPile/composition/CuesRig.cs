@@ -10,7 +10,8 @@ namespace ToyPile.Composition;
 /// </summary>
 internal static class CuesRig
 {
-    private static readonly Color Warm = Color.FromHex("#FFF3B0");
+    // Gold reads on the pale floor where a white light would not.
+    private static readonly Color Warm = UiPalette.gold;
     private static readonly Color Refused = Color.FromHex("#FF5A5F");
 
     public static void Build(Scene scene, BasketRig.Parts basket)
@@ -21,8 +22,8 @@ internal static class CuesRig
         var glow = scene.CreateObject("HeldToyGlow");
         var light = glow.AddComponent<SpriteRenderer>();
         light.sprite = Texture.RadialBlob(64, "held glow");
-        light.color = Warm.WithAlpha(0.75f);
-        light.size = new Vector2(1.8f, 1.8f);
+        light.color = Warm.WithAlpha(0.9f);
+        light.size = new Vector2(2.1f, 2.1f);
         glow.SetActive(false);
         var cue = root.AddComponent<HeldToyCue>();
         cue.held = held;

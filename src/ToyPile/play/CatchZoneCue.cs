@@ -9,8 +9,8 @@ namespace ToyPile.Play;
 /// </summary>
 public sealed class CatchZoneCue : Component
 {
-    public const float SHOWN_ALPHA = 0.35f;
-    public const float LIT_ALPHA = 0.85f;
+    public const float SHOWN_ALPHA = 0.5f;
+    public const float LIT_ALPHA = 1f;
 
     public HeldToy? held;
     public SpriteRenderer? marker;
