@@ -39,6 +39,7 @@ public static class Program
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.mode = (ModeGameplay)(options.mode ?? 1);
             starter.level = options.level ?? -1;
+            starter.pile = options.pile;
         }
 
         return options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions

@@ -15,6 +15,8 @@ public sealed record GameOptions
     public string? dumpState { get; init; }
     public bool catalogue { get; init; }
     public bool stats { get; init; }
+    /// <summary>A mode 1 pile of this many toys at every level, to see and measure a pile of a chosen size.</summary>
+    public int? pile { get; init; }
     public bool help { get; init; }
 
     public const string Usage = """
@@ -31,6 +33,7 @@ public sealed record GameOptions
           --dump-state FILE   write the play state as JSON when the program exits
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
+          --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --help              show this text
         """;
 
@@ -70,6 +73,7 @@ public sealed record GameOptions
                     "--dump-state" => o with { dumpState = Value() },
                     "--catalogue" => o with { catalogue = true },
                     "--stats" => o with { stats = true },
+                    "--pile" => o with { pile = Number(2, 1000) },
                     "--help" or "-h" => o with { help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -79,6 +83,11 @@ public sealed record GameOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.pile is { } pile && (pile % 2 != 0 || o.mode is not (null or 1)))
+        {
+            error = pile % 2 != 0 ? $"--pile takes an even number of toys, as they come in pairs, not {pile}" : "--pile makes a mode 1 pile: it cannot be used with --mode 2 or 3";
+            return null;
         }
         if (o.headless && o.screenshot != null)
         {
