@@ -21,18 +21,33 @@ public sealed class Badge : Graphic
 
     public Badge() : base(raycastTarget: false) { }
 
-    public string text => count > 99 ? "99+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private int textCount;
+    private string? countText;
+
+    /// <summary>The count as shown; made again only when the count changes, so a frame costs no new string.</summary>
+    public string text
+    {
+        get
+        {
+            if (countText == null || textCount != count)
+            {
+                textCount = count;
+                countText = count > 99 ? "99+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return countText;
+        }
+    }
 
     protected internal override void Paint(UiPainter painter, UiRect rect)
     {
         if (hideWhenZero && count <= 0) return;
         var height = rect.height - 2 * Rim;
         if (height <= 0) return;
-        var textWidth = measureCache.Get(new TextRequest(text, FontStyle.Title, fontSize, new Vector2(float.MaxValue, height), TextAlign.TopLeft, wrap: false), Warn).size.X;
+        var textWidth = measureCache.Get(new TextRequest(text, FontStyle.Title, fontSize, new Vector2(float.MaxValue, height), TextAlign.TopLeft, wrap: false), this).size.X;
         var pill = UiRect.FromCenter(rect.center, new Vector2(MathF.Max(height, textWidth + height * 0.6f), height));
         painter.FillRoundedRect(pill.Inset(-Rim), height / 2 + Rim, rimColor);
         painter.FillRoundedRect(pill, height / 2, color);
-        painter.Text(textCache.Get(new TextRequest(text, FontStyle.Title, fontSize, pill.size, TextAlign.MiddleCenter, wrap: false), Warn), pill, textColor);
+        painter.Text(textCache.Get(new TextRequest(text, FontStyle.Title, fontSize, pill.size, TextAlign.MiddleCenter, wrap: false), this), pill, textColor);
     }
 
     protected internal override void OnCopied()

@@ -18,9 +18,15 @@ public sealed class UiSystem : IUiPointerTarget
     private readonly Scene scene;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawEntry> hitList = [];
+    private readonly List<Canvas> orderedRoots = [];
+    private readonly CanvasDrawOrder drawOrder;
     private GameObject? captured;
 
-    private UiSystem(Scene scene) => this.scene = scene;
+    private UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        drawOrder = new CanvasDrawOrder(scene);
+    }
 
     /// <summary>The scene's UI, made and handed to the scene's pointer on first use.</summary>
     public static UiSystem Of(Scene scene)
@@ -79,10 +85,12 @@ public sealed class UiSystem : IUiPointerTarget
 
     private List<Canvas> OrderedCanvases()
     {
-        canvases.RemoveAll(c => c.destroyed);
-        var roots = canvases.Where(c => c.isActiveAndEnabled && !HasCanvasAbove(c)).ToList();
-        roots.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : HierarchyOrder(a, b));
-        return roots;
+        canvases.RemoveAll(static c => c.destroyed);
+        orderedRoots.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && !HasCanvasAbove(c)) orderedRoots.Add(c);
+        orderedRoots.Sort(drawOrder);
+        return orderedRoots;
     }
 
     // A canvas inside another canvas's tree draws as part of that tree.
@@ -93,22 +101,41 @@ public sealed class UiSystem : IUiPointerTarget
         return false;
     }
 
-    private int HierarchyOrder(Canvas a, Canvas b)
+    /// <summary>By sorting order, then as the canvases stand in the hierarchy: a parent before its children, siblings in order.</summary>
+    private sealed class CanvasDrawOrder(Scene scene) : IComparer<Canvas>
     {
-        var pa = PathOf(a.transform);
-        var pb = PathOf(b.transform);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
-    }
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            if (a!.sortingOrder != b!.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            return HierarchyOrder(a.transform, b.transform);
+        }
 
-    private List<int> PathOf(Transform t)
-    {
-        var path = new List<int>();
-        for (; t.parent != null; t = t.parent) path.Add(IndexIn(t.parent.Children, t));
-        path.Add(IndexIn(scene.RootObjects, t.gameObject));
-        path.Reverse();
-        return path;
+        private int HierarchyOrder(Transform a, Transform b)
+        {
+            // Climb to the same depth; if one then stands where the other is, it is the other's ancestor.
+            var depthA = Depth(a);
+            var depthB = Depth(b);
+            var upA = a;
+            var upB = b;
+            for (var d = depthA; d > depthB; d--) upA = upA.parent!;
+            for (var d = depthB; d > depthA; d--) upB = upB.parent!;
+            if (upA == upB) return depthA.CompareTo(depthB);
+            while (upA.parent != upB.parent)
+            {
+                upA = upA.parent!;
+                upB = upB.parent!;
+            }
+            return SiblingIndex(upA).CompareTo(SiblingIndex(upB));
+        }
+
+        private static int Depth(Transform t)
+        {
+            var depth = 0;
+            for (; t.parent != null; t = t.parent) depth++;
+            return depth;
+        }
+
+        private int SiblingIndex(Transform t) => t.parent is { } p ? IndexIn(p.Children, t) : IndexIn(scene.RootObjects, t.gameObject);
     }
 
     private static int IndexIn<T>(IReadOnlyList<T> list, T item) where T : class
@@ -121,7 +148,11 @@ public sealed class UiSystem : IUiPointerTarget
     private static GameObject HandlerFor(GameObject hit)
     {
         for (var t = hit.transform; t != null; t = t.parent)
-            if (t.gameObject.Components.Any(c => c.isActiveAndEnabled && HandlesPointer(c))) return t.gameObject;
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].isActiveAndEnabled && HandlesPointer(components[i])) return t.gameObject;
+        }
         return hit;
     }
 
@@ -134,7 +165,13 @@ public sealed class UiSystem : IUiPointerTarget
     private void Send(GameObject go, Action<Component, PointerEvent> call, Vector2 position)
     {
         var e = new PointerEvent(position);
-        foreach (var c in go.Components.ToArray())
-            if (c.isActiveAndEnabled) scene.Guard(() => call(c, e), c);
+        // Components added by a handler wait for the next event; removals wait for the end of the frame.
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled) scene.Guard(static s => s.call(s.c, s.e), (call, c, e), c);
+        }
     }
 }
