@@ -35,7 +35,9 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // The scene needs no window, and building it takes as long as opening one: do both at once.
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
+            // and four samples a pixel would cost the software renderer time on every frame and 16 MiB.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(requested.screen.width, requested.screen.height, Title);
         }
         try

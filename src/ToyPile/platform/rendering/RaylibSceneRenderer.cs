@@ -20,6 +20,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibMeshes meshes = new();
     private readonly RaylibTextures textures = new();
     private readonly LitShader lit = new();
+    private readonly EdgeSmoothingShader smoothing = new();
     private readonly RaylibQuads quads;
     private readonly RenderQueue queue = new();
     private readonly List<Camera> cameras = [];
@@ -58,17 +59,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Scales the view picture into the frame; inside the window's drawing.</summary>
+    /// <summary>Scales the view picture into the frame, smoothing its edges on the way; inside the window's drawing.</summary>
     public void DrawView(FrameLayout layout)
     {
         var size = layout.drawnSize;
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
-        // The view is opaque: copying it without blending spares reading back all four samples a pixel.
         Rlgl.DrawRenderBatchActive();
+        // The view is opaque: copying it without blending spares reading the window back.
         Rlgl.DisableColorBlend();
+        smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
+        Raylib.BeginShaderMode(smoothing.shader);
         Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -175,5 +178,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();
+        smoothing.Dispose();
     }
 }
