@@ -19,13 +19,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private readonly RaylibMeshes meshes = new();
     private readonly RaylibTextures textures = new();
-    private readonly LitShader lit = new();
+    private readonly LitShader lit = new(textured: false);
+    private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
     private readonly RaylibQuads quads;
     private readonly RenderQueue queue = new();
     private readonly List<Camera> cameras = [];
-    private readonly Texture white = Texture.Solid(1, 1, Color.white, "white");
     private Raylib_cs.Material material;
+    private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
 
@@ -34,6 +35,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         quads = new RaylibQuads(textures);
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.shader;
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        texturedMaterial.Shader = litTextured.shader;
     }
 
     /// <summary>Draws every camera of the scene into the view picture; call before the window's drawing starts.</summary>
@@ -87,12 +90,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
             [Color.white, Color.white, Color.white], [0, 2, 1]);
         var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
         batch.instances.Add(Matrix4x4.Identity);
+        var textured = new MeshBatch(triangle, new Material { name = "warm-up, textured", texture = Texture.Solid(1, 1, Color.white, "warm-up") });
+        textured.instances.Add(Matrix4x4.Identity);
         var eye = new Vector3(0, 5, -1);
         var view = Matrix4x4.CreateLookAtLeftHanded(eye, Vector3.Zero, Vector3.UnitY);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
-            [batch], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
+            [batch, textured], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
         Raylib.EndTextureMode();
     }
 
@@ -116,6 +121,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // clockwise on screen: keep those and drop the other side.
         Rlgl.SetCullFace(CullFaceFront);
         lit.SetLight(lighting, eye);
+        litTextured.SetLight(lighting, eye);
         foreach (var batch in batches) DrawBatch(batch);
 
         Rlgl.DisableBackfaceCulling();
@@ -142,12 +148,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
         for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
 
-        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        var picture = batch.material.texture;
+        var shader = picture == null ? lit : litTextured;
+        ref var drawn = ref picture == null ? ref material : ref texturedMaterial;
+        ref var albedo = ref drawn.Maps[(int)MaterialMapIndex.Albedo];
         // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
         albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
-        albedo.Texture = textures.Get(batch.material.texture ?? white);
-        lit.SetMaterial(batch.material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), material, instanceBuffer, count);
+        if (picture != null) albedo.Texture = textures.Get(picture);
+        shader.SetMaterial(batch.material);
+        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawn, instanceBuffer, count);
     }
 
     private static void ClearDepthOnly()
@@ -171,13 +180,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         unsafe
         {
-            // The shader and textures have owners of their own; only the map list belongs to the material.
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            // The shaders and textures have owners of their own; only the map lists belong to the materials.
+            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(texturedMaterial.Maps);
         }
         meshes.Dispose();
         textures.Dispose();
         lit.Dispose();
+        litTextured.Dispose();
         smoothing.Dispose();
     }
 }
