@@ -33,6 +33,7 @@ public static class WindowHost
                 return 3;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeHeap.KeepFrameMemory();
             // The scene needs no window, and building it takes as long as opening one: do both at once.
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
             // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
@@ -109,7 +110,11 @@ public static class WindowHost
                 var last = closing || frames + 1 == options.frames;
                 Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
-                if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                if (frames == 0)
+                {
+                    stats.FirstFrameDrawn(DateTime.Now - processStart);
+                    NativeHeap.ReturnFreedMemory();
+                }
                 frames++;
                 if (closing) break;
                 WaitForNextFrame(clock, now);
