@@ -7,6 +7,7 @@ namespace ToyPile.Platform;
 /// Draws the scene's 3D view into a picture of <see cref="Scene.renderResolution"/> and scales that into
 /// the frame. Cameras draw by depth, each only the active objects on its layers that lie in its view;
 /// the solid meshes go first, one instanced draw per mesh and material, then the blended layer.
+/// A frame that would draw exactly what the picture already shows keeps it (see <see cref="ViewRecord"/>).
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -23,8 +24,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
     private readonly RaylibQuads quads;
-    private readonly RenderQueue queue = new();
+    private readonly List<RenderQueue> queues = [];
     private readonly List<Camera> cameras = [];
+    private readonly ViewRecord drawn = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
@@ -49,6 +51,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
         cameras.RemoveAll(c => !c.enabled);
         cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
 
+        while (queues.Count < cameras.Count) queues.Add(new RenderQueue());
+        for (var i = 0; i < cameras.Count; i++) queues[i].Gather(scene, cameras[i]);
+        if (!drawn.Changed(size, scene.lighting, cameras, queues)) return;
+
         Raylib.BeginTextureMode(target);
         if (cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < cameras.Count; i++)
@@ -56,8 +62,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             var camera = cameras[i];
             if (i == 0) Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
             else ClearDepthOnly();
-            queue.Gather(scene, camera);
-            DrawCamera(scene, camera);
+            DrawCamera(scene, camera, queues[i]);
         }
         Raylib.EndTextureMode();
     }
@@ -101,7 +106,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawCamera(Scene scene, Camera camera)
+    private void DrawCamera(Scene scene, Camera camera, RenderQueue queue)
     {
         var t = camera.transform;
         DrawPass(scene.lighting, t.position, camera.ViewMatrix, ClipSpace.OpenGlProjection(camera),
@@ -172,6 +177,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (target.Id != 0 && target.Texture.Width == size.width && target.Texture.Height == size.height) return;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(size.width, size.height);
+        drawn.Forget();
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
