@@ -43,23 +43,10 @@ public sealed class ViewSmoothingTests : IDisposable
 
     private static void BuildScene(Scene scene)
     {
-        var eye = scene.CreateObject("camera");
-        eye.tag = Camera.MainCameraTag;
-        eye.transform.position = new Vector3(0, 14.5f, -3f);
-        var camera = eye.AddComponent<Camera>();
-        camera.LookAt(new Vector3(0, 0, -0.5f));
-        camera.backgroundColor = Sky;
+        WindowScene.PlayCamera(scene, Sky);
         scene.lighting.specular = 0f;
-
-        // A large flat square turned a little, so all four of its edges run slanted across the pixels.
-        Vector3[] corners = [new(-3, 0, -3), new(3, 0, -3), new(3, 0, 3), new(-3, 0, 3)];
-        var go = scene.CreateObject("square");
-        go.transform.position = new Vector3(0, 0, -0.5f);
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
-        go.AddComponent<MeshFilter>().mesh = new Mesh("square", corners, [.. corners.Select(_ => Vector3.UnitY)],
-            [.. corners.Select(_ => Color.FromHex("#E02020"))], [0, 3, 2, 0, 2, 1]);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.material = new Material { name = "square" };
-        renderer.castShadows = false;
+        // A large square turned a little, so all four of its edges run slanted across the pixels.
+        var square = WindowScene.Quad(scene, "square", new Vector3(0, 0, -0.5f), up: true, Color.FromHex("#E02020"), half: 3f);
+        square.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
     }
 }
