@@ -21,22 +21,7 @@ public sealed class Badge : Graphic
 
     public Badge() : base(raycastTarget: false) { }
 
-    private int textCount;
-    private string? countText;
-
-    /// <summary>The count as shown; made again only when the count changes, so a frame costs no new string.</summary>
-    public string text
-    {
-        get
-        {
-            if (countText == null || textCount != count)
-            {
-                textCount = count;
-                countText = count > 99 ? "99+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-            return countText;
-        }
-    }
+    public string text => count > 99 ? "99+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected internal override void Paint(UiPainter painter, UiRect rect)
     {

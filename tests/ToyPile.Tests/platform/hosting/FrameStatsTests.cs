@@ -9,10 +9,10 @@ public sealed partial class FrameStatsTests
     public static TheoryData<string, double[], double, double, double> Samples => new()
     {
         // name, durations in ms, expected mean, p99 and max in ms
-        { "steady", [.. Enumerable.Repeat(8.0, 1000)], 8, 8, 8 },
-        { "one slow frame in a hundred", [.. Enumerable.Range(0, 1000).Select(i => i % 100 == 0 ? 30.0 : 5.0)], 5.25, 5, 30 },
-        { "two slow frames in a hundred", [.. Enumerable.Range(0, 1000).Select(i => i % 50 == 0 ? 30.0 : 5.0)], 5.5, 30, 30 },
-        { "a stall beyond the histogram", [.. Enumerable.Repeat(4.0, 99), 900.0], 12.96, 4, 900 },
+        { "steady", [.. Enumerable.Repeat(8.02, 1000)], 8.02, 8.02, 8.02 },
+        { "one slow frame in a hundred", [.. Enumerable.Range(0, 1000).Select(i => i % 100 == 0 ? 30.03 : 5.02)], 5.2701, 5.02, 30.03 },
+        { "two slow frames in a hundred", [.. Enumerable.Range(0, 1000).Select(i => i % 50 == 0 ? 30.03 : 5.02)], 5.5202, 30.03, 30.03 },
+        { "a stall beyond the histogram", [.. Enumerable.Repeat(4.02, 99), 900.0], 12.9798, 4.02, 900 },
     };
 
     [Theory]

@@ -56,7 +56,7 @@ public sealed class FrameAllocationTests
     {
         ["label"] = () => new Label { text = "Level 12", shadowColor = Color.black },
         ["best-fit label"] = () => new Label { text = "A longer line that wraps", bestFit = true },
-        ["badge"] = () => new Badge { count = 120 },
+        ["badge"] = () => new Badge { count = 12 },
         ["panel with a title"] = () => new Panel { title = "Level complete" },
         ["icon"] = () => new Icon { kind = IconKind.Clock },
         ["radial picture"] = () => new Image { sprite = Texture.Disc(16, "disc"), fillMethod = FillMethod.Radial360, fillAmount = 0.6f },
