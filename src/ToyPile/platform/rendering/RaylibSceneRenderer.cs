@@ -155,13 +155,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         var picture = batch.material.texture;
         var shader = picture == null ? lit : litTextured;
-        ref var drawn = ref picture == null ? ref material : ref texturedMaterial;
-        ref var albedo = ref drawn.Maps[(int)MaterialMapIndex.Albedo];
+        ref var drawnWith = ref picture == null ? ref material : ref texturedMaterial;
+        ref var albedo = ref drawnWith.Maps[(int)MaterialMapIndex.Albedo];
         // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
         albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
         if (picture != null) albedo.Texture = textures.Get(picture);
         shader.SetMaterial(batch.material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawn, instanceBuffer, count);
+        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
     }
 
     private static void ClearDepthOnly()
