@@ -56,7 +56,7 @@ internal static class PreviewCameraBenchmark
         private RenderTexture? picture;
         private int pileToys;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             var now = clock.Elapsed.TotalMilliseconds;
             var interval = now - lastFrame;

@@ -1,127 +1,59 @@
-using System.Diagnostics;
-using System.Numerics;
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using ToyPile.Bench;
 using ToyPile.Composition;
-using ToyPile.Core;
-using ToyPile.Play;
 using ToyPile.Platform;
 
-// Frame cost of the game (update and physics) against a bare physics world holding the same bodies,
-// for piles falling and at rest, plus the longest frame while a pile is built and what a steady frame allocates.
-// Run: dotnet run -c Release --project bench/ToyPile.Bench
+// The frame cost of the game (update and physics) against a bare physics world holding copies of the same bodies,
+// for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in; what a
+// steady frame allocates; and, when there is a display, the real window's frame figures with 300 toys.
+// Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--no-window] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
 if (args is ["preview", .. var previewArgs])
 {
-    ToyPile.Bench.PreviewCameraBenchmark.Run(previewArgs);
+    PreviewCameraBenchmark.Run(previewArgs);
     return;
 }
-var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 300, 600];
+var repeats = 3;
+var window = true;
+var sizes = new List<int>();
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i]));
+    else if (args[i] == "--no-window") window = false;
+    else sizes.Add(int.Parse(args[i]));
+}
+if (sizes.Count == 0) sizes = [100, 300, 600];
+
 var catalogue = ToyCatalogue.Build();
-// A small round first, so neither side of the first row pays for compiling the code.
-MeasureBare(MeasureGame(60, catalogue).spawn, catalogue);
-Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy");
+Console.WriteLine($"medians of {repeats} runs, after a warm-up run at each size");
+Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy | awake at the end (game/bare) | asleep after (game/bare)");
 foreach (var n in sizes)
 {
-    var (gameFall, gameRest, positions) = MeasureGame(n, catalogue);
-    var (bareFall, bareRest) = MeasureBare(positions, catalogue);
-    Row(n, "falling", gameFall, bareFall);
-    Row(n, "at rest", gameRest, bareRest);
-}
-MeasureBuild(200, catalogue);
-MeasureAllocations(300, catalogue);
-
-static void Row(int n, string phase, double game, double bare) =>
-    Console.WriteLine($"{n,4} | {phase} | {game,13:F1} | {bare,13:F1} | {game / bare,5:F2} | {(game - bare) / n,8:F3}");
-
-static HeadlessHost Level(int toys, IReadOnlyList<Mesh> catalogue)
-{
-    var host = new HeadlessHost(seed: 11, rethrowErrors: false);
-    host.scene.log = new GameLog(writeToConsole: false);
-    GameScene.Build(host.scene, catalogue);
-    host.Step();
-    ToysManager.Instance.mode1TotalStr = string.Join(",", Enumerable.Repeat(toys, 100));
-    LevelManager.Instance.StartMode(ModeGameplay.mode1);
-    return host;
+    PileComparison.Run(n, catalogue);
+    var runs = Enumerable.Range(0, repeats).Select(_ => PileComparison.Run(n, catalogue)).ToList();
+    var awake = $"{runs.Max(r => r.game.awake),4} / {runs.Max(r => r.bare.awake),-4}";
+    var asleep = $"{Seconds(runs.Select(r => r.game.asleepAfter))} / {Seconds(runs.Select(r => r.bare.asleepAfter))}";
+    Row(n, "falling", Median(runs.Select(r => r.game.falling)), Median(runs.Select(r => r.bare.falling)), awake, asleep);
+    Row(n, "at rest", Median(runs.Select(r => r.game.resting)), Median(runs.Select(r => r.bare.resting)), awake, asleep);
 }
 
-static (double fall, double rest, List<(Mesh mesh, Vector3 p, Quaternion q)> spawn) MeasureGame(int n, IReadOnlyList<Mesh> catalogue)
+var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
+Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
+Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
+Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
+if (window) WindowFrames.Report(repeats);
+
+static void Row(int n, string phase, double game, double bare, string awake, string asleep) =>
+    Console.WriteLine($"{n,4} | {phase} | {game,13:F1} | {bare,13:F1} | {game / bare,5:F2} | {(game - bare) / n,12:F3} | {awake,25} | {asleep}");
+
+static double Median(IEnumerable<double> values)
 {
-    using var host = Level(n, catalogue);
-    host.Step(n / 2 + 2);
-    var spawn = ToysManager.listToy.Select(t => (t.GetComponent<Toy>()!.kind!, t.transform.position, t.transform.rotation)).ToList();
-    var fall = Time(host, 180);
-    host.Step(420);
-    var rest = Time(host, 600);
-    var awake = ToysManager.listToy.Count(t => t.GetComponent<Rigidbody>() is { isSleeping: false });
-    if (n != 60) Console.WriteLine($"{n,4} | toys still awake after 10 s: {awake}");
-    return (fall, rest, spawn);
+    var sorted = values.Order().ToList();
+    return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 }
 
-static double Time(HeadlessHost host, int frames)
+// A pile that never slept in any run reads as "awake".
+static string Seconds(IEnumerable<double?> values)
 {
-    var sw = Stopwatch.StartNew();
-    host.Step(frames);
-    return sw.Elapsed.TotalMicroseconds / frames;
-}
-
-static (double fall, double rest) MeasureBare(List<(Mesh mesh, Vector3 p, Quaternion q)> spawn, IReadOnlyList<Mesh> catalogue)
-{
-    using var world = new World { SolveMode = SolveMode.Deterministic };
-    Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(4);
-    // The same floor and walls as the game's play area, so both piles are held alike.
-    Static(world, new BoxShape(16, 1, 25.8f), new JVector(0, -0.5f, 0));
-    Static(world, new BoxShape(1, 24, 48), new JVector(-5.28f, 11, -0.5f));
-    Static(world, new BoxShape(1, 24, 48), new JVector(5.28f, 11, -0.5f));
-    Static(world, new BoxShape(48, 24, 1), new JVector(0, 11, 9.57f));
-    Static(world, new BoxShape(48, 24, 1), new JVector(0, 11, -8.84f));
-    var hulls = catalogue.ToDictionary(m => m, m => new PointCloudShape(ShapeHelper.SampleHull(m.vertices.Select(v => (JVector)v).ToList(), 3)));
-    foreach (var (mesh, p, q) in spawn)
-    {
-        var body = world.CreateRigidBody();
-        body.AddShape(hulls[mesh].Clone());
-        body.Position = p;
-        body.Orientation = q;
-    }
-    var sw = Stopwatch.StartNew();
-    for (var i = 0; i < 180; i++) world.Step(1f / 60, true);
-    var fall = sw.Elapsed.TotalMicroseconds / 180;
-    for (var i = 0; i < 420; i++) world.Step(1f / 60, true);
-    sw.Restart();
-    for (var i = 0; i < 600; i++) world.Step(1f / 60, true);
-    return (fall, sw.Elapsed.TotalMicroseconds / 600);
-}
-
-static void Static(World world, BoxShape shape, JVector at)
-{
-    var body = world.CreateRigidBody();
-    body.AddShape(shape);
-    body.Position = at;
-    body.MotionType = MotionType.Static;
-}
-
-static void MeasureBuild(int n, IReadOnlyList<Mesh> catalogue)
-{
-    using var host = Level(n, catalogue);
-    var worst = 0.0;
-    var sw = new Stopwatch();
-    for (var i = 0; i < n / 2 + 60; i++)
-    {
-        sw.Restart();
-        host.Step();
-        worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
-    }
-    Console.WriteLine($"longest frame while a {n}-toy pile is built: {worst:F2} ms");
-}
-
-static void MeasureAllocations(int n, IReadOnlyList<Mesh> catalogue)
-{
-    using var host = Level(n, catalogue);
-    host.Step(900);
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    host.Step(300);
-    var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
-    Console.WriteLine($"allocated per steady frame with {n} toys at rest: {perFrame:F0} bytes");
+    var all = values.ToList();
+    return all.Any(v => v == null) ? "awake" : $"{Median(all.Select(v => v!.Value)):F1} s";
 }

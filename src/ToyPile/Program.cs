@@ -57,13 +57,14 @@ public static class Program
             var built = GameScene.Build(scene);
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.home = built.home;
-            // A level on its own names a level of the first mode. The automatic player comes in through the home
+            // A level or a pile size on its own names the first mode. The automatic player comes in through the home
             // screen, as a player does, whichever mode it plays.
             starter.mode = options.autoplay ? null
                 : options.mode is { } mode ? (ModeGameplay)mode
-                : options.level is null ? null : ModeGameplay.mode1;
+                : options.level is null && options.pile is null ? null : ModeGameplay.mode1;
             starter.level = options.level ?? -1;
             if (autoplay != null) AutoplaySetup.Install(scene, autoplay);
+            starter.pile = options.pile;
         }
 
         var code = options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions

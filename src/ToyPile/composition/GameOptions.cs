@@ -18,6 +18,8 @@ public sealed record GameOptions
     public bool catalogue { get; init; }
     public bool stats { get; init; }
     public bool debugLog { get; init; }
+    /// <summary>A mode 1 pile of this many toys at every level, to see and measure a pile of a chosen size.</summary>
+    public int? pile { get; init; }
     public bool help { get; init; }
     public bool autoplay { get; init; }
     public LevelRange? levels { get; init; }
@@ -42,6 +44,7 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --help              show this text
 
         A dump, screenshot or report may not name a file the game keeps in the data dir.
@@ -92,6 +95,7 @@ public sealed record GameOptions
                     "--catalogue" => o with { catalogue = true },
                     "--stats" => o with { stats = true },
                     "--debug-log" => o with { debugLog = true },
+                    "--pile" => o with { pile = Number(2, 1000) },
                     "--help" or "-h" => o with { help = true },
                     "--autoplay" => o with { autoplay = true },
                     "--levels" => o with { levels = Levels(Value()) },
@@ -104,6 +108,11 @@ public sealed record GameOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.pile is { } pile && (pile % 2 != 0 || o.mode is not (null or 1)))
+        {
+            error = pile % 2 != 0 ? $"--pile takes an even number of toys, as they come in pairs, not {pile}" : "--pile makes a mode 1 pile: it cannot be used with --mode 2 or 3";
+            return null;
         }
         if (o.headless && o.screenshot != null)
         {

@@ -1,28 +1,115 @@
 using System.Globalization;
+using System.Text;
 
 namespace ToyPile.Platform;
 
-/// <summary>Frame intervals of a window run and the time to its first drawn frame, summed up in one line.</summary>
+/// <summary>The parts of a window frame that are timed on their own, in the order a frame runs them.</summary>
+internal enum FramePhase
+{
+    /// <summary>Input and the scene's frame, physics included.</summary>
+    Scene,
+    /// <summary>The 3D view drawn into its picture and laid into the window.</summary>
+    View,
+    /// <summary>The interface drawn over it.</summary>
+    Interface,
+    /// <summary>The end of the drawing: what the renderer still had queued, the swap and the window's events.</summary>
+    Present,
+}
+
+/// <summary>
+/// Figures of a window run, summed up in one line at exit: the work of each frame (from its start to the end of
+/// its drawing, without the wait for the next one) and of its phases, the interval between frames, the bytes the
+/// frame loop allocates, and the time to the first drawn frame. Everything is kept in fixed-size structures, so a
+/// long run costs no more than a short one. The first frame uploads everything and counts toward the start-up instead.
+/// </summary>
 internal sealed class FrameStats
 {
-    private readonly List<double> intervals = [];
+    /// <summary>The latest frames, summed up on their own: at the end of a long run, the steady state.</summary>
+    public const int LatestFrames = 600;
+
+    private readonly TimeHistogram work = new();
+    private readonly TimeHistogram interval = new();
+    private readonly TimeHistogram physics = new();
+    private readonly TimeHistogram[] phases = [new(), new(), new(), new()];
+    private readonly long[] allocations = new long[LatestFrames];
+    private readonly double[] latestWork = new double[LatestFrames];
+    private int allocationFrames;
+    private long allocatedAtStart;
+    private double frameStart = double.NaN;
+    private double lapStart;
+    private int started;
 
     /// <summary>From the process's start to the end of its first drawn frame.</summary>
     public TimeSpan? startup { get; private set; }
 
+    public int timedFrames => work.count;
+
     public void FirstFrameDrawn(TimeSpan sinceProcessStart) => startup ??= sinceProcessStart;
 
-    public void Add(double intervalSeconds) => intervals.Add(intervalSeconds);
+    /// <summary>A frame starts at <paramref name="now"/> seconds; what the previous one allocated is counted here.</summary>
+    public void StartFrame(double now)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (started > 1)
+        {
+            interval.Add(now - frameStart);
+            allocations[allocationFrames++ % LatestFrames] = allocated - allocatedAtStart;
+        }
+        started++;
+        allocatedAtStart = allocated;
+        frameStart = lapStart = now;
+    }
 
-    public string Summary()
+    /// <summary>The phase that ran up to <paramref name="now"/>.</summary>
+    public void EndPhase(FramePhase phase, double now)
+    {
+        if (started > 1) phases[(int)phase].Add(now - lapStart);
+        lapStart = now;
+    }
+
+    /// <summary>The physics steps of this frame, which ran inside its scene phase.</summary>
+    public void AddPhysics(TimeSpan spent)
+    {
+        if (started > 1) physics.Add(spent.TotalSeconds);
+    }
+
+    /// <summary>The frame's drawing ended at <paramref name="now"/>; the wait for the next frame is not its work.</summary>
+    public void EndFrame(double now)
+    {
+        if (started <= 1) return;
+        latestWork[work.count % LatestFrames] = now - frameStart;
+        work.Add(now - frameStart);
+    }
+
+    /// <summary>Bytes allocated a frame, averaged over the latest <see cref="LatestFrames"/> frames.</summary>
+    public double AllocatedPerFrame()
+    {
+        var n = Math.Min(allocationFrames, LatestFrames);
+        if (n == 0) return 0;
+        long total = 0;
+        for (var i = 0; i < n; i++) total += allocations[i];
+        return total / (double)n;
+    }
+
+    public string Summary(ProcessMemory memory)
     {
         var inv = CultureInfo.InvariantCulture;
         var firstFrame = startup is { } s ? string.Format(inv, "{0:0} ms", s.TotalMilliseconds) : "none";
-        if (intervals.Count == 0) return $"stats: no frames timed; first frame after {firstFrame}";
-        var sorted = intervals.Order().ToArray();
-        var mean = sorted.Average() * 1000;
-        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)] * 1000;
-        return string.Format(inv, "stats: {0} frames, frame time mean {1:0.0} ms, p99 {2:0.0} ms, max {3:0.0} ms ({4:0.0} fps); first frame after {5}",
-            sorted.Length, mean, p99, sorted[^1] * 1000, 1000 / mean, firstFrame);
+        if (work.count == 0) return $"stats: no frames timed; {memory}; first frame after {firstFrame}";
+        var line = new StringBuilder();
+        line.Append(inv, $"stats: {work.count} frames, work mean {Ms(work.mean)} ms, p99 {Ms(work.Percentile(0.99))} ms, max {Ms(work.max)} ms (");
+        for (var i = 0; i < phases.Length; i++)
+        {
+            line.Append(inv, $"{((FramePhase)i).ToString().ToLowerInvariant()} {Ms(phases[i].mean)}/{Ms(phases[i].Percentile(0.99))}, ");
+            if ((FramePhase)i == FramePhase.Scene) line.Append(inv, $"of which physics {Ms(physics.mean)}/{Ms(physics.Percentile(0.99))}, ");
+        }
+        line.Length -= 2;
+        var latest = latestWork[..Math.Min(work.count, LatestFrames)];
+        Array.Sort(latest);
+        line.Append(inv, $" ms mean/p99); the last {latest.Length}: work p99 {Ms(latest[Math.Max(0, (int)Math.Ceiling(latest.Length * 0.99) - 1)])} ms, max {Ms(latest[^1])} ms; interval mean {Ms(interval.mean)} ms, max {Ms(interval.max)} ms ({1 / Math.Max(interval.mean, 1e-9):0.0} fps); ");
+        line.Append(inv, $"{AllocatedPerFrame():0} B allocated a frame over the last {Math.Min(allocationFrames, LatestFrames)}; {memory}; first frame after {firstFrame}");
+        return line.ToString();
+
+        static string Ms(double seconds) => (seconds * 1000).ToString("0.0", CultureInfo.InvariantCulture);
     }
 }

@@ -12,7 +12,9 @@ namespace ToyPile.Platform;
 /// press may reach the events one frame before the library; a press and release are therefore taken
 /// as one click when they come within two frames. A press the library never shows for longer than that
 /// (held by a window manager, say) is none of the game's. Two presses within one frame of which the
-/// library shows the last lose the first.
+/// library shows the last lose the first. The library learns where the cursor went only at its next sample,
+/// so a click is given one frame later, and only if the cursor is then seen on the window: a click just
+/// beside the window is not taken for one on it, and one just back on it is not lost.
 /// </remarks>
 internal sealed class LostClickFinder
 {
@@ -20,6 +22,7 @@ internal sealed class LostClickFinder
     private bool cursorOnWindow;
     private int frame;
     private int unseenPressFrame = -1;
+    private int waiting;
     private int found;
 
     /// <summary>The library's button and whether the cursor is on the game's window, as sampled for this frame.</summary>
@@ -28,15 +31,17 @@ internal sealed class LostClickFinder
         frame++;
         this.libraryDown = libraryDown;
         this.cursorOnWindow = cursorOnWindow;
+        if (cursorOnWindow) found += waiting;
+        waiting = 0;
         if (libraryDown || frame - unseenPressFrame > 1) unseenPressFrame = -1;
     }
 
     public void Press() =>
-        unseenPressFrame = cursorOnWindow && !libraryDown ? frame : -1;
+        unseenPressFrame = !libraryDown ? frame : -1;
 
     public void Release()
     {
-        if (unseenPressFrame >= 0) found++;
+        if (unseenPressFrame >= 0) waiting++;
         unseenPressFrame = -1;
     }
 

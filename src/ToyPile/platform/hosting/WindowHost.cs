@@ -12,6 +12,8 @@ public static class WindowHost
 {
     public const string Title = "ToyPile";
 
+    private const double FrameSeconds = 1.0 / 60;
+
     private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
 
     /// <summary>
@@ -32,16 +34,18 @@ public static class WindowHost
                 return 3;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeHeap.KeepFrameMemory();
             // The scene needs no window, and building it takes as long as opening one: do both at once.
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
+            // and four samples a pixel would cost the software renderer time on every frame and 16 MiB.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(requested.screen.width, requested.screen.height, Title);
         }
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(FrameLayout.MinFrameWidth, FrameLayout.MinFrameHeight);
-            Raylib.SetTargetFPS(60);
             using var renderer = new RaylibSceneRenderer();
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
@@ -90,6 +94,8 @@ public static class WindowHost
             {
                 var closing = Raylib.WindowShouldClose();
                 if (closing && options.screenshot == null) break;
+                var now = clock.Elapsed.TotalSeconds;
+                stats.StartFrame(now);
                 if (!closing)
                 {
                     if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -98,43 +104,60 @@ public static class WindowHost
                     scene.screen = layout.screen;
                     if (!scene.FeedPointerFromSource()) input.Feed(scene, layout);
 
-                    var now = clock.Elapsed.TotalSeconds;
-                    // The first frame uploads everything and counts toward the startup time instead.
-                    if (frames > 1) stats.Add(now - frameStart);
-                    scene.RunFrame(ticker.Next(frames == 0 ? 1.0 / 60 : now - frameStart));
-                    frameStart = now;
+                    scene.RunFrame(ticker.Next(frames == 0 ? FrameSeconds : now - frameStart));
+                    stats.AddPhysics(scene.physics.lastAdvanceTime);
                     loaded.audio.Update();
                 }
+                frameStart = now;
+                stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
                 var last = closing || frames + 1 == options.frames || scene.exitCode != null;
-                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null);
-                if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
+                stats.EndFrame(clock.Elapsed.TotalSeconds);
+                if (frames == 0)
+                {
+                    stats.FirstFrameDrawn(DateTime.Now - processStart);
+                    NativeHeap.ReturnFreedMemory();
+                }
                 frames++;
                 if (closing) break;
+                WaitForNextFrame(clock, now);
             }
             return saved;
         }
         finally
         {
             scene.NotifyExiting();
-            if (options.stats) Console.WriteLine(stats.Summary());
+            if (options.stats) Console.WriteLine(stats.Summary(ProcessMemory.Now()));
         }
     }
 
-    private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot)
+    /// <summary>
+    /// Waits out what is left of the frame's sixtieth of a second. The loop paces itself rather than leaving it to
+    /// the library, so that the work of a frame can be told from the wait (there is no vertical sync to wait for
+    /// under a virtual display); the wait is the library's own, which sleeps and then spins the last moment.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        var left = frameStart + FrameSeconds - clock.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
+    }
+
+    private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot,
+        FrameStats stats, Stopwatch clock)
     {
         var minimised = Raylib.IsWindowMinimized();
         if (!minimised) renderer.Render(scene);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        if (!minimised)
-        {
-            renderer.DrawView(layout);
-            // The interface goes straight to the window at its own resolution, so text stays crisp.
-            ui.Draw(scene, layout.offset, layout.scale);
-        }
+        if (!minimised) renderer.DrawView(layout);
+        stats.EndPhase(FramePhase.View, clock.Elapsed.TotalSeconds);
+        // The interface goes straight to the window at its own resolution, so text stays crisp.
+        if (!minimised) ui.Draw(scene, layout.offset, layout.scale);
         var saved = screenshot == null || Screenshot.Save(screenshot, scene.log);
+        stats.EndPhase(FramePhase.Interface, clock.Elapsed.TotalSeconds);
         Raylib.EndDrawing();
+        stats.EndPhase(FramePhase.Present, clock.Elapsed.TotalSeconds);
         return saved;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 
@@ -63,10 +64,14 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How far the clock is into the next step, from 0 to 1; drawn poses are interpolated by it.</summary>
     internal float interpolation { get; private set; }
 
+    /// <summary>How long the last <see cref="Advance"/> took, for the window's frame figures.</summary>
+    internal TimeSpan lastAdvanceTime { get; private set; }
+
     /// <summary>Called once a frame with the scaled frame time; runs as many fixed steps as the time covers.</summary>
     internal void Advance(float deltaTime)
     {
         if (disposed) return;
+        var started = Stopwatch.GetTimestamp();
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
         {
             if (!warnedBadFrameTime) scene.log.Line($"physics: frame time {deltaTime} is not a duration; no step this frame");
@@ -87,6 +92,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         accumulator = Math.Max(0, accumulator);
         interpolation = (float)Math.Min(1, accumulator / FIXED_TIME_STEP);
+        lastAdvanceTime = Stopwatch.GetElapsedTime(started);
     }
 
     private void Step()

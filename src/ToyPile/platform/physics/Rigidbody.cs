@@ -11,7 +11,8 @@ namespace ToyPile.Platform;
 /// is instead driven to the written pose (within the next step at moderate speeds), so it pushes what is in the way
 /// and stops at walls.
 /// </para>
-/// Every setting takes effect at the next step and wakes the body.
+/// A changed setting takes effect at the next step and wakes the body; writing the value a setting already has
+/// changes nothing, so game code may repeat a write every frame or on every contact and still let a pile fall asleep.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -35,7 +36,7 @@ public sealed class Rigidbody : Component
     public bool useGravity
     {
         get => useGravityValue;
-        set { useGravityValue = value; settingsVersion++; }
+        set => Change(ref useGravityValue, value);
     }
 
     /// <summary>A kinematic body moves only as it is told (velocity or transform writes) and pushes dynamic bodies aside.</summary>
@@ -53,15 +54,14 @@ public sealed class Rigidbody : Component
                 velocity = Vector3.Zero;
                 angularVelocity = Vector3.Zero;
             }
-            isKinematicValue = value;
-            settingsVersion++;
+            Change(ref isKinematicValue, value);
         }
     }
 
     public CollisionDetectionMode collisionDetectionMode
     {
         get => detectionValue;
-        set { detectionValue = value; settingsVersion++; }
+        set => Change(ref detectionValue, value);
     }
 
     public float mass
@@ -70,8 +70,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (!float.IsFinite(value) || value <= 0f) { PhysicsCallbacks.Warn(this, $"mass {value} must be above zero; keeping {massValue}"); return; }
-            massValue = value;
-            settingsVersion++;
+            Change(ref massValue, value);
         }
     }
 
@@ -79,21 +78,21 @@ public sealed class Rigidbody : Component
     public float drag
     {
         get => dragValue;
-        set { dragValue = NonNegative(value, dragValue, nameof(drag)); settingsVersion++; }
+        set => Change(ref dragValue, NonNegative(value, dragValue, nameof(drag)));
     }
 
     /// <summary>Angular damping per second.</summary>
     public float angularDrag
     {
         get => angularDragValue;
-        set { angularDragValue = NonNegative(value, angularDragValue, nameof(angularDrag)); settingsVersion++; }
+        set => Change(ref angularDragValue, NonNegative(value, angularDragValue, nameof(angularDrag)));
     }
 
     /// <summary>Sliding friction, usually between 0.2 and 1; a pair of bodies uses the larger of their two values.</summary>
     public float friction
     {
         get => frictionValue;
-        set { frictionValue = NonNegative(value, frictionValue, nameof(friction)); settingsVersion++; }
+        set => Change(ref frictionValue, NonNegative(value, frictionValue, nameof(friction)));
     }
 
     /// <summary>Restitution from 0 (no bounce) to 1; a pair of bodies uses the larger of their two values.</summary>
@@ -102,9 +101,8 @@ public sealed class Rigidbody : Component
         get => bouncinessValue;
         set
         {
-            if (float.IsFinite(value) && value is >= 0f and <= 1f) bouncinessValue = value;
+            if (float.IsFinite(value) && value is >= 0f and <= 1f) Change(ref bouncinessValue, value);
             else PhysicsCallbacks.Warn(this, $"bounciness {value} must be from 0 to 1; keeping {bouncinessValue}");
-            settingsVersion++;
         }
     }
 
@@ -172,6 +170,13 @@ public sealed class Rigidbody : Component
     protected internal override void OnDisable() => scene.physics.Reconcile(this);
 
     protected internal override void OnCopied() => body = null;
+
+    private void Change<T>(ref T setting, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value)) return;
+        setting = value;
+        settingsVersion++;
+    }
 
     private float NonNegative(float value, float current, string field)
     {

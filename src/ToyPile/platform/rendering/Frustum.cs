@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ToyPile.Platform;
 
@@ -8,9 +9,16 @@ namespace ToyPile.Platform;
 /// </summary>
 internal readonly struct Frustum
 {
-    private readonly Plane[] planes;
+    // Held inline, so a frustum made every frame costs no allocation.
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Plane first;
+    }
 
-    private Frustum(Plane[] planes) => this.planes = planes;
+    private readonly Planes planes;
+
+    private Frustum(in Planes planes) => this.planes = planes;
 
     /// <summary>From a view times projection matrix of our own (row vectors, depth from 0 to 1).</summary>
     public static Frustum Of(in Matrix4x4 viewProjection)
@@ -20,7 +28,14 @@ internal readonly struct Frustum
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        return new Frustum([Make(w + x), Make(w - x), Make(w + y), Make(w - y), Make(z), Make(w - z)]);
+        var planes = new Planes();
+        planes[0] = Make(w + x);
+        planes[1] = Make(w - x);
+        planes[2] = Make(w + y);
+        planes[3] = Make(w - y);
+        planes[4] = Make(z);
+        planes[5] = Make(w - z);
+        return new Frustum(planes);
 
         static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
     }

@@ -6,21 +6,26 @@ namespace ToyPile.Platform;
 /// <summary>
 /// The toys' look: vertex colour × material colour × texture, lit by one warm directional light over a
 /// cool ambient, with a small highlight. Drawn instanced: each instance brings its world matrix as an
-/// attribute, and normals go through the inverse of its scale.
+/// attribute, and normals go through the inverse of its scale. Made in two kinds: with a texture, and without
+/// one for the meshes that have none (the toys, the floor), which the software renderer then spares a texture
+/// coordinate on every vertex and a texture read on every pixel.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
+        #ifdef TEXTURED
         in vec2 vertexTexCoord;
+        #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 lightDirection;
         uniform vec3 viewPos;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragHalfway;
@@ -35,19 +40,22 @@ internal sealed class LitShader : IDisposable
             // The highlight's halfway vector changes slowly across a toy: worked out per vertex, it
             // spares the software renderer two normalisations per pixel.
             fragHalfway = normalize(normalize(viewPos - world.xyz) - lightDirection);
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+            #endif
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragHalfway;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -56,7 +64,10 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+            #endif
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse: the shadow side of a toy stays round instead of going flat.
             float facing = dot(n, -lightDirection);
@@ -75,9 +86,10 @@ internal sealed class LitShader : IDisposable
 
     private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, specularLoc, viewPosLoc;
 
-    public LitShader()
+    public LitShader(bool textured)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var header = textured ? "#version 330\n#define TEXTURED\n" : "#version 330\n";
+        shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("the lit shader did not compile; see the warnings above");
         unsafe

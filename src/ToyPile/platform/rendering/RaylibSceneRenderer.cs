@@ -8,6 +8,7 @@ namespace ToyPile.Platform;
 /// the frame. Cameras draw by depth, each only the active objects on its layers that lie in its view;
 /// the solid meshes go first, one instanced draw per mesh and material, then the blended layer. A camera
 /// with a <see cref="Camera.targetTexture"/> draws into that picture instead, for the interface to show.
+/// A frame that would draw exactly what the view already shows keeps it (see <see cref="ViewRecord"/>).
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -22,14 +23,18 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibTextures textures = new();
     // The interface reads these through the pictures' own handles, so they must outlive its drawing.
     private readonly RaylibRenderTargets pictures = new();
-    private readonly LitShader lit = new();
+    private readonly LitShader lit = new(textured: false);
+    private readonly LitShader litTextured = new(textured: true);
+    private readonly EdgeSmoothingShader smoothing = new();
     private readonly RaylibQuads quads;
-    private readonly RenderQueue queue = new();
+    private readonly List<RenderQueue> queues = [];
     private readonly List<Camera> cameras = [];
+    private readonly List<Camera> viewCameras = [];
+    private readonly List<RenderQueue> viewQueues = [];
     private readonly List<RenderTexture> picturesDrawn = [];
-    private readonly RenderTexture view = new("view", 1, 1);
-    private readonly Texture white = Texture.Solid(1, 1, Color.white, "white");
+    private readonly ViewRecord drawn = new();
     private Raylib_cs.Material material;
+    private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
 
@@ -38,6 +43,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         quads = new RaylibQuads(textures);
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.shader;
+        texturedMaterial = Raylib.LoadMaterialDefault();
+        texturedMaterial.Shader = litTextured.shader;
     }
 
     /// <summary>
@@ -53,48 +60,64 @@ internal sealed class RaylibSceneRenderer : IDisposable
         cameras.RemoveAll(static c => !c.enabled);
         cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
 
-        // Pictures cannot be drawn into while another is open, so each camera's picture is finished
-        // before the next one, and all of them before the view.
-        picturesDrawn.Clear();
-        foreach (var camera in cameras)
+        while (queues.Count < cameras.Count) queues.Add(new RenderQueue());
+        viewCameras.Clear();
+        viewQueues.Clear();
+        for (var i = 0; i < cameras.Count; i++)
         {
-            if (camera.targetTexture is not { } picture) continue;
+            queues[i].Gather(scene, cameras[i]);
+            if (cameras[i].targetTexture != null) continue;
+            viewCameras.Add(cameras[i]);
+            viewQueues.Add(queues[i]);
+        }
+
+        DrawPictures(scene);
+        // Only the view is kept when nothing in it changed: a camera's own picture is drawn every frame.
+        if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return;
+        Raylib.BeginTextureMode(target);
+        if (viewCameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        for (var i = 0; i < viewCameras.Count; i++)
+        {
+            if (i == 0) Raylib.ClearBackground(viewCameras[i].backgroundColor.WithAlpha(1f).ToRaylib());
+            else ClearDepthOnly();
+            DrawCamera(scene, viewCameras[i], viewQueues[i]);
+        }
+        Raylib.EndTextureMode();
+    }
+
+    // Pictures cannot be drawn into while another is open, so each camera's picture is finished before the
+    // next one, and all of them before the view.
+    private void DrawPictures(Scene scene)
+    {
+        picturesDrawn.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].targetTexture is not { } picture) continue;
             Raylib.BeginTextureMode(pictures.Get(picture));
             if (picturesDrawn.Contains(picture)) ClearDepthOnly();
             else
             {
-                Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
+                Raylib.ClearBackground(cameras[i].backgroundColor.ToRaylib());
                 picturesDrawn.Add(picture);
             }
-            DrawCamera(scene, camera);
+            DrawCamera(scene, cameras[i], queues[i]);
             Raylib.EndTextureMode();
         }
-
-        Raylib.BeginTextureMode(target);
-        var first = true;
-        foreach (var camera in cameras)
-        {
-            if (camera.targetTexture != null) continue;
-            if (first) Raylib.ClearBackground(camera.backgroundColor.WithAlpha(1f).ToRaylib());
-            else ClearDepthOnly();
-            first = false;
-            DrawCamera(scene, camera);
-        }
-        if (first) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
     }
 
-    /// <summary>Scales the view picture into the frame; inside the window's drawing.</summary>
+    /// <summary>Scales the view picture into the frame, smoothing its edges on the way; inside the window's drawing.</summary>
     public void DrawView(FrameLayout layout)
     {
         var size = layout.drawnSize;
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
-        // The view is opaque: copying it without blending spares reading back all four samples a pixel.
         Rlgl.DrawRenderBatchActive();
+        // The view is opaque: copying it without blending spares reading the window back.
         Rlgl.DisableColorBlend();
+        smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
+        Raylib.BeginShaderMode(smoothing.shader);
         Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
@@ -110,18 +133,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
             [Color.white, Color.white, Color.white], [0, 2, 1]);
         var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
         batch.instances.Add(Matrix4x4.Identity);
+        var textured = new MeshBatch(triangle, new Material { name = "warm-up, textured", texture = Texture.Solid(1, 1, Color.white, "warm-up") });
+        textured.instances.Add(Matrix4x4.Identity);
         var eye = new Vector3(0, 5, -1);
         var view = Matrix4x4.CreateLookAtLeftHanded(eye, Vector3.Zero, Vector3.UnitY);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
-            [batch], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
+            [batch, textured], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
         Raylib.EndTextureMode();
     }
 
-    private void DrawCamera(Scene scene, Camera camera)
+    private void DrawCamera(Scene scene, Camera camera, RenderQueue queue)
     {
-        queue.Gather(scene, camera);
         var t = camera.transform;
         DrawPass(scene.lighting, t.position, camera.ViewMatrix, ClipSpace.OpenGlProjection(camera),
             queue.batches, queue.flatSprites, queue.shadows, queue.facingSprites, queue.effects, t.right, t.up);
@@ -140,6 +164,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // clockwise on screen: keep those and drop the other side.
         Rlgl.SetCullFace(CullFaceFront);
         lit.SetLight(lighting, eye);
+        litTextured.SetLight(lighting, eye);
         foreach (var batch in batches) DrawBatch(batch);
 
         Rlgl.DisableBackfaceCulling();
@@ -166,12 +191,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
         for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
 
-        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        var picture = batch.material.texture;
+        var shader = picture == null ? lit : litTextured;
+        ref var drawnWith = ref picture == null ? ref material : ref texturedMaterial;
+        ref var albedo = ref drawnWith.Maps[(int)MaterialMapIndex.Albedo];
         // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
         albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
-        albedo.Texture = textures.Get(batch.material.texture ?? white);
-        lit.SetMaterial(batch.material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), material, instanceBuffer, count);
+        if (picture != null) albedo.Texture = textures.Get(picture);
+        shader.SetMaterial(batch.material);
+        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
     }
 
     private static void ClearDepthOnly()
@@ -184,21 +212,28 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void EnsureTarget(ScreenInfo size)
     {
-        view.SetSize(size.width, size.height);
-        target = pictures.Get(view);
+        if (target.Id != 0 && target.Texture.Width == size.width && target.Texture.Height == size.height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(size.width, size.height);
+        drawn.Forget();
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()
     {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         unsafe
         {
-            // The shader and textures have owners of their own; only the map list belongs to the material.
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            // The shaders and textures have owners of their own; only the map lists belong to the materials.
+            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(texturedMaterial.Maps);
         }
         meshes.Dispose();
         textures.Dispose();
         pictures.Dispose();
         lit.Dispose();
+        litTextured.Dispose();
+        smoothing.Dispose();
     }
 }

@@ -14,6 +14,11 @@ internal sealed class RenderQueue
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<SpriteRenderer> spriteRenderers = [];
     private readonly List<ParticleEffect> allEffects = [];
+    private readonly SpriteDrawOrder spriteOrder = new();
+    // Sorting by an IComparer wraps it in a new delegate on every call; one kept delegate does not.
+    private readonly Comparison<SpriteQuad> bySpriteOrder;
+
+    public RenderQueue() => bySpriteOrder = spriteOrder.Compare;
 
     public List<MeshBatch> batches { get; } = [];
     public List<BlobShadow> shadows { get; } = [];
@@ -62,9 +67,9 @@ internal sealed class RenderQueue
             if (!frustum.Intersects(quad.Bounds)) continue;
             (s.faceCamera ? facingSprites : flatSprites).Add(quad);
         }
-        var eye = view.position;
-        flatSprites.Sort((a, b) => a.CompareForDrawing(b, eye));
-        facingSprites.Sort((a, b) => a.CompareForDrawing(b, eye));
+        spriteOrder.eye = view.position;
+        flatSprites.Sort(bySpriteOrder);
+        facingSprites.Sort(bySpriteOrder);
 
         allEffects.Clear();
         scene.FindObjectsOfType(allEffects);
@@ -112,6 +117,14 @@ internal sealed class MeshBatch(Mesh mesh, Material material)
     public List<Matrix4x4> instances { get; } = [];
     /// <summary>The largest world size of the first instance this frame; batches draw smallest first.</summary>
     public float extent;
+}
+
+/// <summary>Sprites in drawing order seen from one eye; a comparer kept by the queue, so sorting allocates nothing.</summary>
+internal sealed class SpriteDrawOrder : IComparer<SpriteQuad>
+{
+    public Vector3 eye;
+
+    public int Compare(SpriteQuad a, SpriteQuad b) => a.CompareForDrawing(b, eye);
 }
 
 internal readonly record struct BlobShadow(Vector3 centre, float radius, float alpha);

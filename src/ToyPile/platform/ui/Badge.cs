@@ -28,11 +28,11 @@ public sealed class Badge : Graphic
         if (hideWhenZero && count <= 0) return;
         var height = rect.height - 2 * Rim;
         if (height <= 0) return;
-        var textWidth = measureCache.Get(new TextRequest(text, FontStyle.Title, fontSize, new Vector2(float.MaxValue, height), TextAlign.TopLeft, wrap: false), Warn).size.X;
+        var textWidth = measureCache.Get(new TextRequest(text, FontStyle.Title, fontSize, new Vector2(float.MaxValue, height), TextAlign.TopLeft, wrap: false), this).size.X;
         var pill = UiRect.FromCenter(rect.center, new Vector2(MathF.Max(height, textWidth + height * 0.6f), height));
         painter.FillRoundedRect(pill.Inset(-Rim), height / 2 + Rim, rimColor);
         painter.FillRoundedRect(pill, height / 2, color);
-        painter.Text(textCache.Get(new TextRequest(text, FontStyle.Title, fontSize, pill.size, TextAlign.MiddleCenter, wrap: false), Warn), pill, textColor);
+        painter.Text(textCache.Get(new TextRequest(text, FontStyle.Title, fontSize, pill.size, TextAlign.MiddleCenter, wrap: false), this), pill, textColor);
     }
 
     protected internal override void OnCopied()

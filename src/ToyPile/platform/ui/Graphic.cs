@@ -47,7 +47,7 @@ public abstract class Graphic : Component
     protected internal override void OnCopied() => rectTransformCache = null;
 
     /// <summary>One console line about bad input, through the scene's log when the widget is in one.</summary>
-    protected void Warn(string problem)
+    protected internal void Warn(string problem)
     {
         var line = $"ui: {this}: {problem}";
         if ((gameObjectOrNull?.scene ?? Scene.CurrentOrNull) is { } s) s.log.Line(line);

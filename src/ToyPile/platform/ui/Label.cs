@@ -27,7 +27,7 @@ public sealed class Label : Graphic
     public Label() : base(raycastTarget: false) { }
 
     /// <summary>The text as it is drawn: lines, glyph positions and the size chosen.</summary>
-    public TextLayout layout => cache.Get(new TextRequest(text, font, fontSize, rectTransform.rect.size, alignment, wrap, bestFit, minFontSize, maxFontSize), Warn);
+    public TextLayout layout => cache.Get(new TextRequest(text, font, fontSize, rectTransform.rect.size, alignment, wrap, bestFit, minFontSize, maxFontSize), this);
 
     /// <summary>The size the text is drawn at (the best fit's pick when that is on).</summary>
     public float drawnFontSize => layout.fontSize;

@@ -32,7 +32,7 @@ public sealed class Panel : Graphic
         // Long titles shrink to fit the band, but never below body size.
         var room = band.Inset(cornerRadius, 0, cornerRadius, 0).size;
         return titleCache.Get(new TextRequest(title, FontStyle.Title, titleFontSize, room, TextAlign.MiddleCenter,
-            wrap: false, bestFit: true, minFontSize: 44, maxFontSize: titleFontSize), Warn);
+            wrap: false, bestFit: true, minFontSize: 44, maxFontSize: titleFontSize), this);
     }
 
     protected internal override void Paint(UiPainter painter, UiRect rect)

@@ -10,20 +10,31 @@ internal static class RadialRim
 {
     private const int StepsPerTurn = 64;
 
-    public static Vector2[] Of(UiRect rect, float fill)
+    /// <summary>The most points a rim can have: every step of a full turn, the end of the sweep and the four corners.</summary>
+    public const int MaxPoints = StepsPerTurn + 1 + 1 + 4;
+
+    /// <summary>Writes the rim's points into <paramref name="into"/> (at least <see cref="MaxPoints"/> long) and returns how many.</summary>
+    public static int Of(UiRect rect, float fill, Span<Vector2> into)
     {
-        var sweep = Math.Clamp(fill, 0, 1) * 360f;
+        var turn = Math.Clamp(fill, 0, 1);
+        var sweep = turn * 360f;
         var half = rect.size / 2;
-        var angles = new List<float>();
-        for (var i = 0; i <= StepsPerTurn * fill; i++) angles.Add(i * 360f / StepsPerTurn);
-        angles.Add(sweep);
-        foreach (var corner in new[] { new Vector2(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y) })
+        Span<float> angles = stackalloc float[MaxPoints];
+        var count = 0;
+        for (var i = 0; i <= StepsPerTurn * turn; i++) angles[count++] = i * 360f / StepsPerTurn;
+        angles[count++] = sweep;
+        ReadOnlySpan<Vector2> corners = [new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y)];
+        foreach (var corner in corners)
         {
             var fromUp = (MathF.Atan2(corner.Y, corner.X) * 180 / MathF.PI + 90 + 360) % 360;
-            if (fromUp < sweep) angles.Add(fromUp);
+            if (fromUp < sweep) angles[count++] = fromUp;
         }
+        angles = angles[..count];
         angles.Sort();
-        return [.. angles.Distinct().Select(a => rect.center + ToBorder(a, half))];
+        var written = 0;
+        for (var i = 0; i < angles.Length; i++)
+            if (i == 0 || angles[i] != angles[i - 1]) into[written++] = rect.center + ToBorder(angles[i], half);
+        return written;
     }
 
     private static Vector2 ToBorder(float degreesFromUp, Vector2 half)

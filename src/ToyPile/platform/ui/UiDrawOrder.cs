@@ -35,9 +35,11 @@ internal static class UiDrawOrder
             if (local.X != 1 || local.Y != 1)
                 placement = placement.Then(UiPlacement.ScaleAbout(rt.pivotPoint, new Vector2(local.X, local.Y)));
             var rect = rt.rect;
-            foreach (var c in go.Components)
+            // By index here and below: these are read-only lists, whose enumerators would be allocated every frame.
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is not Graphic g || !g.isActiveAndEnabled) continue;
+                if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
                 var punch = g.drawScale;
                 if (punch != 1) placement = placement.Then(UiPlacement.ScaleAbout(rect.center, new Vector2(punch)));
                 into.Add(new UiDrawEntry(g, rect, placement, alpha, clip));
@@ -51,6 +53,7 @@ internal static class UiDrawOrder
             }
         }
         if (childOffset != Vector2.Zero) placement = placement.Then(UiPlacement.Shift(childOffset));
-        foreach (var child in go.transform.Children) Walk(child.gameObject, placement, childAlpha, childClip, into);
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, placement, childAlpha, childClip, into);
     }
 }

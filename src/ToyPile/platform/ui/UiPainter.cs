@@ -99,7 +99,8 @@ public sealed class UiPainter(IUiSurface surface)
     /// <summary>The part of a picture swept clockwise from twelve o'clock by <paramref name="fill"/> of a turn, out to its edges.</summary>
     public void PictureRadial(Texture texture, UiRect rect, float fill, Color tint)
     {
-        var rim = RadialRim.Of(rect, fill);
+        Span<Vector2> rim = stackalloc Vector2[RadialRim.MaxPoints];
+        rim = rim[..RadialRim.Of(rect, fill, rim)];
         for (var i = 0; i < rim.Length; i++) rim[i] = placement.Apply(rim[i]);
         surface.PictureFan(texture, placement.Apply(rect), placement.Apply(rect.center), rim, Faded(tint));
     }
@@ -118,9 +119,15 @@ public sealed class UiPainter(IUiSurface surface)
         var size = layout.fontSize * placement.scale.Y;
         if (size <= 0) return;
         var c = Faded(color);
-        foreach (var line in layout.lines)
-            foreach (var glyph in line.glyphs)
-                surface.Glyph(layout.font, glyph.codepoint, placement.Apply(rect.position + new Vector2(glyph.x, line.top)), size, c);
+        // By index: the lines are read-only lists, whose enumerators would be allocated every frame.
+        var lines = layout.lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var glyphs = line.glyphs;
+            for (var g = 0; g < glyphs.Count; g++)
+                surface.Glyph(layout.font, glyphs[g].codepoint, placement.Apply(rect.position + new Vector2(glyphs[g].x, line.top)), size, c);
+        }
     }
 
     public void PushClip(UiRect rect) => surface.PushClip(placement.Apply(rect));

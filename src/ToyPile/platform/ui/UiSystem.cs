@@ -21,12 +21,15 @@ public sealed class UiSystem : IUiPointerTarget
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawEntry> hitList = [];
     private readonly UiDragGesture drag;
+    private readonly List<Canvas> orderedRoots = [];
+    private readonly CanvasDrawOrder drawOrder;
     private GameObject? captured;
 
     private UiSystem(Scene scene)
     {
         this.scene = scene;
         drag = new UiDragGesture(scene);
+        drawOrder = new CanvasDrawOrder(scene);
     }
 
     /// <summary>The scene's UI, made and handed to the scene's pointer on first use.</summary>
@@ -97,10 +100,19 @@ public sealed class UiSystem : IUiPointerTarget
 
     private List<Canvas> OrderedCanvases()
     {
-        canvases.RemoveAll(c => c.destroyed);
-        var roots = canvases.Where(c => c.isActiveAndEnabled && !HasCanvasAbove(c)).ToList();
-        roots.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : HierarchyOrder(a, b));
-        return roots;
+        canvases.RemoveAll(static c => c.destroyed);
+        orderedRoots.Clear();
+        foreach (var c in canvases)
+            if (c.isActiveAndEnabled && !HasCanvasAbove(c)) orderedRoots.Add(c);
+        // By insertion, by hand: a game has a few canvases, and List.Sort wraps its comparer in a new delegate every call.
+        for (var i = 1; i < orderedRoots.Count; i++)
+        {
+            var c = orderedRoots[i];
+            var j = i - 1;
+            for (; j >= 0 && drawOrder.Compare(orderedRoots[j], c) > 0; j--) orderedRoots[j + 1] = orderedRoots[j];
+            orderedRoots[j + 1] = c;
+        }
+        return orderedRoots;
     }
 
     // A canvas inside another canvas's tree draws as part of that tree.
@@ -111,22 +123,41 @@ public sealed class UiSystem : IUiPointerTarget
         return false;
     }
 
-    private int HierarchyOrder(Canvas a, Canvas b)
+    /// <summary>By sorting order, then as the canvases stand in the hierarchy: a parent before its children, siblings in order.</summary>
+    private sealed class CanvasDrawOrder(Scene scene) : IComparer<Canvas>
     {
-        var pa = PathOf(a.transform);
-        var pb = PathOf(b.transform);
-        for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
-    }
+        public int Compare(Canvas? a, Canvas? b)
+        {
+            if (a!.sortingOrder != b!.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            return HierarchyOrder(a.transform, b.transform);
+        }
 
-    private List<int> PathOf(Transform t)
-    {
-        var path = new List<int>();
-        for (; t.parent != null; t = t.parent) path.Add(IndexIn(t.parent.Children, t));
-        path.Add(IndexIn(scene.RootObjects, t.gameObject));
-        path.Reverse();
-        return path;
+        private int HierarchyOrder(Transform a, Transform b)
+        {
+            // Climb to the same depth; if one then stands where the other is, it is the other's ancestor.
+            var depthA = Depth(a);
+            var depthB = Depth(b);
+            var upA = a;
+            var upB = b;
+            for (var d = depthA; d > depthB; d--) upA = upA.parent!;
+            for (var d = depthB; d > depthA; d--) upB = upB.parent!;
+            if (upA == upB) return depthA.CompareTo(depthB);
+            while (upA.parent != upB.parent)
+            {
+                upA = upA.parent!;
+                upB = upB.parent!;
+            }
+            return SiblingIndex(upA).CompareTo(SiblingIndex(upB));
+        }
+
+        private static int Depth(Transform t)
+        {
+            var depth = 0;
+            for (; t.parent != null; t = t.parent) depth++;
+            return depth;
+        }
+
+        private int SiblingIndex(Transform t) => t.parent is { } p ? IndexIn(p.Children, t) : IndexIn(scene.RootObjects, t.gameObject);
     }
 
     private static int IndexIn<T>(IReadOnlyList<T> list, T item) where T : class
@@ -139,7 +170,11 @@ public sealed class UiSystem : IUiPointerTarget
     private static GameObject HandlerFor(GameObject hit)
     {
         for (var t = hit.transform; t != null; t = t.parent)
-            if (t.gameObject.Components.Any(c => c.isActiveAndEnabled && HandlesPointer(c))) return t.gameObject;
+        {
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].isActiveAndEnabled && HandlesPointer(components[i])) return t.gameObject;
+        }
         return hit;
     }
 
@@ -152,7 +187,13 @@ public sealed class UiSystem : IUiPointerTarget
     private void Send(GameObject go, Action<Component, PointerEvent> call, Vector2 position, bool cancelled = false)
     {
         var e = new PointerEvent(position, cancelled: cancelled);
-        foreach (var c in go.Components.ToArray())
-            if (c.isActiveAndEnabled) scene.Guard(() => call(c, e), c);
+        // Components added by a handler wait for the next event; removals wait for the end of the frame.
+        var components = go.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.isActiveAndEnabled) scene.Guard(static s => s.call(s.c, s.e), (call, c, e), c);
+        }
     }
 }

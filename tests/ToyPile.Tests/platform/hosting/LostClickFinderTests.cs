@@ -9,18 +9,20 @@ public sealed class LostClickFinderTests
     // and the left-button events read that frame (p press, r release).
     public static TheoryData<string, string[], int[]> Frames => new()
     {
-        { "a tap between two samples", ["u:", "u:pr", "u:"], [0, 1, 0] },
-        { "a tap the library sampled while down", ["u:", "d:p", "u:r"], [0, 0, 0] },
+        { "a tap between two samples", ["u:", "u:pr", "u:"], [0, 0, 1] },
+        { "a tap the library sampled while down", ["u:", "d:p", "u:r", "u:"], [0, 0, 0, 0] },
         { "a press the library sampled, released just after the sample", ["d:pr", "u:"], [0, 0] },
-        { "a tap just after the sample, which the library's next sample also misses", ["u:pr", "u:"], [1, 0] },
-        { "a tap split by the moment between the library's sample and the read", ["u:p", "u:r", "u:"], [0, 1, 0] },
+        { "a tap just after the sample, which the library's next sample also misses", ["u:pr", "u:"], [0, 1] },
+        { "a tap split by the moment between the library's sample and the read", ["u:p", "u:r", "u:"], [0, 0, 1] },
         { "a press read before the library shows it, released just after its sample", ["u:p", "d:r", "u:"], [0, 0, 0] },
-        { "a press read before the library shows it, then held", ["u:p", "d:", "d:", "u:r"], [0, 0, 0, 0] },
-        { "a tap beside the window", ["u-:pr"], [0] },
-        { "a press the window never got, released later", ["u:p", "u:", "u:", "u:r"], [0, 0, 0, 0] },
-        { "a release of a press made before the reading began", ["u:r"], [0] },
-        { "two taps between two samples", ["u:prpr"], [2] },
-        { "a tap right after a release the library shows", ["d:", "u:rpr"], [0, 1] },
+        { "a press read before the library shows it, then held", ["u:p", "d:", "d:", "u:r", "u:"], [0, 0, 0, 0, 0] },
+        { "a tap beside the window", ["u-:pr", "u-:"], [0, 0] },
+        { "a tap beside the window before the library saw the cursor leave", ["u:pr", "u-:"], [0, 0] },
+        { "a tap back on the window before the library saw the cursor come in", ["u-:pr", "u:"], [0, 1] },
+        { "a press the window never got, released later", ["u:p", "u:", "u:", "u:r", "u:"], [0, 0, 0, 0, 0] },
+        { "a release of a press made before the reading began", ["u:r", "u:"], [0, 0] },
+        { "two taps between two samples", ["u:prpr", "u:"], [0, 2] },
+        { "a tap right after a release the library shows", ["d:", "u:rpr", "u:"], [0, 0, 1] },
     };
 
     [Theory]

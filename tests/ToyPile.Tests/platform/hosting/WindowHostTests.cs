@@ -49,32 +49,11 @@ public sealed class WindowHostTests : IDisposable
 
     private static void BuildScene(Scene scene)
     {
-        var eye = scene.CreateObject("camera");
-        eye.tag = Camera.MainCameraTag;
-        eye.transform.position = new Vector3(0, 14.5f, -3f);
-        var camera = eye.AddComponent<Camera>();
-        camera.LookAt(new Vector3(0, 0, -0.5f));
-        camera.backgroundColor = Sky;
-
-        Quad(scene, "facing up", new Vector3(0, 0, -0.5f), up: true, Color.FromHex("#E02020"));
-        var away = Quad(scene, "facing down", Vector3.Zero, up: false, Color.FromHex("#20E020"));
+        var camera = WindowScene.PlayCamera(scene, Sky);
+        WindowScene.Quad(scene, "facing up", new Vector3(0, 0, -0.5f), up: true, Color.FromHex("#E02020"));
+        var away = WindowScene.Quad(scene, "facing down", Vector3.Zero, up: false, Color.FromHex("#20E020"));
         var screenTop = camera.ScreenPointToRay(new Vector2(270, 130));
         away.transform.position = screenTop.GetPoint(-screenTop.origin.Y / screenTop.direction.Y);
-    }
-
-    private static GameObject Quad(Scene scene, string name, Vector3 position, bool up, Color color)
-    {
-        Vector3[] corners = [new(-2, 0, -2), new(2, 0, -2), new(2, 0, 2), new(-2, 0, 2)];
-        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-        // Counter-clockwise seen from the side the normal points to.
-        ushort[] indices = up ? [0, 3, 2, 0, 2, 1] : [0, 1, 2, 0, 2, 3];
-        var go = scene.CreateObject(name);
-        go.transform.position = position;
-        go.AddComponent<MeshFilter>().mesh = new Mesh(name, corners, [.. corners.Select(_ => normal)], [.. corners.Select(_ => color)], indices);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.material = new Material { name = name };
-        renderer.castShadows = false;
-        return go;
     }
 
     private sealed class FrameCounter : Component

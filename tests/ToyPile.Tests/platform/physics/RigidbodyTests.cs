@@ -164,6 +164,44 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(rb.transform.position.Y > 0.55f);
     }
 
+    public static TheoryData<string, bool> Settings => new()
+    {
+        { nameof(Rigidbody.useGravity), false }, { nameof(Rigidbody.useGravity), true },
+        { nameof(Rigidbody.isKinematic), false }, { nameof(Rigidbody.isKinematic), true },
+        { nameof(Rigidbody.collisionDetectionMode), false }, { nameof(Rigidbody.collisionDetectionMode), true },
+        { nameof(Rigidbody.mass), false }, { nameof(Rigidbody.mass), true },
+        { nameof(Rigidbody.drag), false }, { nameof(Rigidbody.drag), true },
+        { nameof(Rigidbody.friction), false }, { nameof(Rigidbody.friction), true },
+        { nameof(Rigidbody.bounciness), false }, { nameof(Rigidbody.bounciness), true },
+    };
+
+    /// <summary>Game code writes settings on every contact or frame; only a change may wake a resting pile.</summary>
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void ASleeperWakesWhenASettingChangesAndSleepsOnWhenItIsWrittenUnchanged(string setting, bool change)
+    {
+        Floor(scene);
+        var rb = Box(scene, "toy", new Vector3(0, 0.5f, 0));
+        host.RunFor(2f);
+        Assert.True(rb.isSleeping);
+
+        switch (setting)
+        {
+            case nameof(Rigidbody.useGravity): rb.useGravity = !change; break;
+            case nameof(Rigidbody.isKinematic): rb.isKinematic = change; break;
+            case nameof(Rigidbody.collisionDetectionMode):
+                rb.collisionDetectionMode = change ? CollisionDetectionMode.ContinuousSpeculative : CollisionDetectionMode.Discrete;
+                break;
+            case nameof(Rigidbody.mass): rb.mass = change ? 2f : 1f; break;
+            case nameof(Rigidbody.drag): rb.drag = change ? 0.5f : 0f; break;
+            case nameof(Rigidbody.friction): rb.friction = change ? 0.9f : 0.5f; break;
+            default: rb.bounciness = change ? 0.3f : 0f; break;
+        }
+        host.Step();
+
+        Assert.Equal(!change, rb.isSleeping);
+    }
+
     [Fact]
     public void KinematicBodyIgnoresGravityAndMovesByItsVelocity()
     {

@@ -139,7 +139,8 @@ public sealed class WidgetLookTests : IDisposable
     public void RadialSweepOfAPictureRunsClockwiseFromTheTopAlongItsBorder(float fill, float[] mustPass)
     {
         var rect = new UiRect(0, 0, 100, 100);
-        var rim = RadialRim.Of(rect, fill);
+        var rim = new Vector2[RadialRim.MaxPoints];
+        rim = rim[..RadialRim.Of(rect, fill, rim)];
         Assert.All(rim, p => Assert.True(MathF.Min(MathF.Min(p.X, 100 - p.X), MathF.Min(p.Y, 100 - p.Y)) < 1e-3f, $"{p} is off the border"));
         var expected = Enumerable.Range(0, mustPass.Length / 2).Select(i => new Vector2(mustPass[2 * i], mustPass[2 * i + 1])).ToList();
         var at = 0;

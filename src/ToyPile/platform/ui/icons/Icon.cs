@@ -16,6 +16,10 @@ public sealed class Icon : Graphic
     public Color? outlineColor;
     public float outlineWidth = 6;
 
+    // The shapes of the last paint, kept while the icon stays as it is: building them every frame would allocate.
+    private IconSketch? sketch;
+    private (IconKind kind, UiRect rect, Color main) sketched;
+
     public Icon() : base(raycastTarget: false) { }
 
     protected internal override void Paint(UiPainter painter, UiRect rect)
@@ -24,8 +28,19 @@ public sealed class Icon : Graphic
         if (color is { } c) (main, outline) = (c, c * DarkenForOutline);
         if (outlineColor is { } o) outline = o;
         // Keep the outline inside the rect, so an icon never spills past where it was placed.
-        var sketch = new IconSketch(rect.Inset(outlineWidth));
-        IconDesigns.Sketch(kind, sketch, main);
+        var inner = rect.Inset(outlineWidth);
+        if (sketch == null || sketched != (kind, inner, main))
+        {
+            sketch = new IconSketch(inner);
+            IconDesigns.Sketch(kind, sketch, main);
+            sketched = (kind, inner, main);
+        }
         sketch.Paint(painter, outline, outlineWidth);
+    }
+
+    protected internal override void OnCopied()
+    {
+        base.OnCopied();
+        sketch = null;
     }
 }

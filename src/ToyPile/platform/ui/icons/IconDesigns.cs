@@ -11,7 +11,12 @@ internal static class IconDesigns
     private static readonly Color shine = Color.white.WithAlpha(0.75f);
 
     /// <summary>The main colour (what <see cref="Icon.color"/> replaces) and the outline of each kind.</summary>
-    public static (Color main, Color outline) StyleOf(IconKind kind) => kind switch
+    public static (Color main, Color outline) StyleOf(IconKind kind) => (uint)kind < (uint)styles.Length ? styles[(int)kind] : Style(kind);
+
+    // Worked out once: the colours are read from hex text, which a paint every frame should not parse again.
+    private static readonly (Color main, Color outline)[] styles = [.. Enum.GetValues<IconKind>().Select(Style)];
+
+    private static (Color main, Color outline) Style(IconKind kind) => kind switch
     {
         IconKind.Coin => (UiPalette.gold, Color.FromHex("#D97B0A")),
         IconKind.Star => (UiPalette.gold, Color.FromHex("#E08600")),

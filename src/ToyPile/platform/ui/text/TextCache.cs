@@ -6,11 +6,12 @@ internal sealed class TextCache
     private TextRequest? last;
     private TextLayout? layout;
 
-    public TextLayout Get(TextRequest request, Action<string> warn)
+    /// <summary>The layout for the request; a request that cannot be laid out as it stands is mended and reported for <paramref name="owner"/>.</summary>
+    public TextLayout Get(TextRequest request, Graphic owner)
     {
         if (layout != null && last == request) return layout;
         last = request;
-        layout = TextLayouter.Layout(Checked(request, warn));
+        layout = TextLayouter.Layout(Checked(request, owner.Warn));
         return layout;
     }
 
