@@ -17,6 +17,12 @@ public sealed class WallBound : Component
     /// </summary>
     public float standHeight;
 
+    /// <summary>
+    /// Below this speed a free toy meeting the wall is only stopped by it. A packed pile leans on its walls and
+    /// jostles slowly; kicking every such touch back to the middle would keep the whole pile moving for good.
+    /// </summary>
+    public const float driftSpeed = 1f;
+
     protected internal override void OnEnable()
     {
         toysManager ??= ToysManager.Instance;
@@ -38,7 +44,10 @@ public sealed class WallBound : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.CompareTag(Tags.toy) && collision.gameObject.GetComponent<Toy>() is { } toy)
+        if (!collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.GetComponent<Toy>() is not { rb: { } rb } toy) return;
+        // A carried toy is held up without gravity; it always goes back, whatever the hand's speed.
+        var inHand = !rb.useGravity;
+        if (inHand || collision.relativeVelocity.LengthSquared() >= driftSpeed * driftSpeed)
             PushBack(toy, toysManager?.plane?.transform.position ?? Vector3.Zero);
     }
 

@@ -79,4 +79,30 @@ public sealed class PlayAreaTests
         game.host.Step();
         Assert.True(toy.rb!.velocity.X < 0, $"velocity {toy.rb.velocity}");
     }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(0.5f, false)]
+    public void AFreeToyIsSentBackOnlyWhenItHitsTheWallHard(float speed, bool sentBack)
+    {
+        using var game = new PlayFixture();
+        game.SetTotals(ModeGameplay.mode1, 2);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var toy = game.ToyOf(game.pile[0]);
+        var walls = new List<WallBound>();
+        game.scene.FindObjectsOfType(walls);
+        var wallX = walls.Select(w => w.transform.position.X).Max();
+        // On the floor, its box a little into the wall so that its body touches it, moving at the speed it was given.
+        toy.transform.position = new Vector3(wallX, toy.transform.position.Y, 0);
+        toy.transform.position -= new Vector3(toy.meshCollider!.bounds.max.X - wallX - 0.12f, 0, 0);
+        toy.rb!.velocity = new Vector3(speed, 0, 0);
+        var fastestBack = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            game.host.Step();
+            fastestBack = MathF.Max(fastestBack, -toy.rb.velocity.X);
+        }
+        Assert.True(sentBack ? fastestBack > Const.wallbackVelocity * 0.8f : fastestBack < WallBound.driftSpeed,
+            $"fastest back {fastestBack}");
+    }
 }
