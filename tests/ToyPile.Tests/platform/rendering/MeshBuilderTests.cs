@@ -45,6 +45,8 @@ public sealed class MeshBuilderTests
         ["puffed heart"] = ((b, m) => b.Extrude(paint, Outlines.Heart(1f, 20), 0.2f, m, puff: 0.1f), 0f, 0f),
         ["concave L"] = ((b, m) => b.Extrude(paint, lShape, 0.5f, m), 4f * 0.5f, 1f),
         ["L wound clockwise"] = ((b, m) => b.Extrude(paint, lShape.Reverse().ToArray(), 0.5f, m), 4f * 0.5f, 1f),
+        ["bevelled slab"] = ((b, m) => b.Slab(paint, Outlines.Regular(4, 1.4f, 45f), 0.5f, 0.1f, m), 2f * 2f * 0.5f, 0.8f),
+        ["slab with a ridge for a rim"] = ((b, m) => b.Slab(paint, lShape, 0.4f, 0.3f, m), 4f * 0.4f, 0.5f),
     };
 
     [Theory]
