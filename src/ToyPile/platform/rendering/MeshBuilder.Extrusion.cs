@@ -82,6 +82,24 @@ public sealed partial class MeshBuilder
         return EndPart(part);
     }
 
+    /// <summary>
+    /// A flat polygon of any outline that does not cross itself, facing +z and seen from the front only: a patch
+    /// of colour laid on a face, at the cost of its corners alone.
+    /// </summary>
+    public MeshBuilder Polygon(Color color, ReadOnlySpan<Vector2> outline, Matrix4x4 transform)
+    {
+        var points = CleanOutline(outline);
+        if (points.Length < 3)
+        {
+            log($"mesh builder: a polygon needs an outline of 3 distinct points, not {points.Length}; skipped");
+            return this;
+        }
+        if (!TryBeginPart(color, transform, nameof(Polygon), out var part))
+            return this;
+        FlatFace(part, points, EarClip(points), 0f, 1f);
+        return EndPart(part);
+    }
+
     /// <summary>A flat quad whose normal points away from the slab's middle line (z axis), for the rim of a slab.</summary>
     private static void SlopedQuad(in Part part, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {

@@ -200,14 +200,15 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
-    public void DiscsAndRectanglesFaceTheirLocalZ()
+    public void DiscsRectanglesAndPolygonsFaceTheirLocalZ()
     {
         var details = new MeshBuilder()
             .Disc(paint, 0.5f, Matrix4x4.CreateRotationX(-MathF.PI / 2), 5)
             .Rectangle(paint, new(2, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2))
+            .Polygon(paint, lShape.Reverse().ToArray(), Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateRotationX(-MathF.PI / 2))
             .Build("details");
 
-        Assert.Equal(3 + 2, details.triangleCount);
+        Assert.Equal(3 + 2 + 4, details.triangleCount);
         for (int t = 0; t < details.triangleCount; t++)
             Assert.True(FaceNormal(details, t).Y > 0.999f, $"triangle {t} should face up");
         Assert.Equal(2f, details.Bounds.size.X, 4);
@@ -223,6 +224,7 @@ public sealed class MeshBuilderTests
         { "tube with too few radii", b => b.Tube(paint, [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0.1f, 0.1f], Matrix4x4.Identity) },
         { "torus of two sides", b => b.Torus(paint, 1f, 0.2f, Matrix4x4.Identity, 8, 2) },
         { "disc of two sides", b => b.Disc(paint, 1f, Matrix4x4.Identity, 2) },
+        { "polygon of two points", b => b.Polygon(paint, [new(0, 0), new(1, 0)], Matrix4x4.Identity) },
     };
 
     [Theory]
