@@ -67,7 +67,11 @@ public sealed class GoalObjectsTests
         {
             var holder = goals[i].holder!;
             Assert.Same(parent, holder.transform.parent);
-            Assert.Equal(models[i].parts.Select(p => p.name), holder.transform.Children.Select(c => c.gameObject.name));
+            var children = holder.transform.Children.ToList();
+            Assert.Equal(models[i].parts.Select(p => p.name), children.Select(c => c.gameObject.name));
+            // Each part object shows the part itself, where it sits on the model.
+            Assert.Equal(models[i].parts.Select(p => (p.mesh.vertices, p.position)),
+                children.Select(c => (c.gameObject.GetComponent<MeshFilter>()!.mesh!.vertices, c.localPosition)));
             Assert.Equal(models[i].missing.Select(p => p.name), goals[i].listMesh.Select(f => f.mesh!.name));
             Assert.All(goals[i].listMesh, f => Assert.Same(holder.transform, f.transform.parent));
         }
