@@ -35,7 +35,7 @@ internal static class LookSheet
     public static Vector2 Centre(int slot) =>
         new((Width - Columns * CellWidth) / 2f + (slot % Columns + 0.5f) * CellWidth, (slot / Columns) * CellHeight + (CellHeight - LabelHeight) / 2f);
 
-    /// <summary>Draws one page in the window and saves it; false when this machine has no display.</summary>
+    /// <summary>Draws one page in the window and saves it.</summary>
     public static void Render(IReadOnlyList<LookCell> cells, Color background, string path)
     {
         var code = WindowHost.Run(new WindowOptions { frames = 3, screenshot = path, width = Width, height = Height },

@@ -4,8 +4,8 @@ using ToyPile.Platform;
 
 namespace ToyPile.Tests.Composition.Look;
 
-/// <summary>How a toy lay once it stopped: its turn and how high its origin came to rest.</summary>
-internal readonly record struct Rest(Quaternion rotation, float height, bool asleep)
+/// <summary>How a toy lay once it stopped: its turn.</summary>
+internal readonly record struct Rest(Quaternion rotation)
 {
     /// <summary>The world's up seen from the toy: which of its sides faces the camera. A turn about the vertical leaves it alone.</summary>
     public Vector3 up => Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(rotation));
@@ -49,6 +49,6 @@ internal static class RestingPoses
         }
         host.Step(20);
         for (var frame = 0; frame < MaxSeconds * 60 && !bodies.All(b => b.isSleeping); frame++) host.Step();
-        return [.. bodies.Select(b => new Rest(b.transform.rotation, b.transform.position.Y, b.isSleeping))];
+        return [.. bodies.Select(b => new Rest(b.transform.rotation))];
     }
 }
