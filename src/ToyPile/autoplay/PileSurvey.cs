@@ -34,9 +34,11 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
 
     /// <summary>
     /// Open floor counts as room for a toy only this far, as a part of the frame's width, from the frame's
-    /// edges (where the walls stand) and from the interface, so a toy set down there stays in sight.
+    /// edges (where the walls stand) and from the interface, so a toy set down there stays in sight. It is wide
+    /// enough for the largest toy carried at the hand's height, which would otherwise brush a wall on the way and
+    /// be sent back out of the hand.
     /// </summary>
-    public const float RoomFromEdges = 0.08f;
+    public const float RoomFromEdges = 0.12f;
 
     public PileView Take()
     {

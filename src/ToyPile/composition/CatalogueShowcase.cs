@@ -94,13 +94,7 @@ public static class CatalogueShowcase
             var toy = scene.CreateObject(mesh.name);
             toy.AddComponent<MeshFilter>().mesh = mesh;
             toy.AddComponent<MeshRenderer>().material = material;
-            toy.AddComponent<MeshCollider>().sharedMesh = mesh;
-            var body = toy.AddComponent<Rigidbody>();
-            body.friction = 0.6f;
-            body.bounciness = 0.05f;
-            body.drag = 0.15f;
-            body.angularDrag = 0.6f;
-            bodies.Add(body);
+            bodies.Add(ToyBody.AddTo(toy, mesh));
         }
         Scatter(scene, bodies);
         return bodies;

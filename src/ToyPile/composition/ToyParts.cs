@@ -3,7 +3,7 @@ using ToyPile.Platform;
 
 namespace ToyPile.Composition;
 
-/// <summary>The toy palette, placement shorthands and the bits many toys share (eyes, wheels, leaves).</summary>
+/// <summary>The toy palette, placement shorthands and the bits many toys share (eyes, wheels, leaves, flat toys).</summary>
 internal static class ToyParts
 {
     public static readonly Color Red = Color.FromHex("#F2393F");
@@ -29,6 +29,43 @@ internal static class ToyParts
     public static readonly Color DarkBrown = Color.FromHex("#5A3420");
     public static readonly Color Grey = Color.FromHex("#9AA3B0");
     public static readonly Color Black = Color.FromHex("#2A2430");
+    public static readonly Color Silver = Color.FromHex("#C9D1DC");
+    public static readonly Color Navy = Color.FromHex("#243A8C");
+    public static readonly Color Mint = Color.FromHex("#7FE3B8");
+    public static readonly Color Coral = Color.FromHex("#FF7B63");
+    public static readonly Color Amber = Color.FromHex("#FFAA1C");
+    public static readonly Color Olive = Color.FromHex("#7E8A2A");
+    public static readonly Color Maroon = Color.FromHex("#8A1830");
+    public static readonly Color Lavender = Color.FromHex("#B9A7F2");
+    public static readonly Color Peach = Color.FromHex("#FFC49A");
+    public static readonly Color Violet = Color.FromHex("#5B2DB5");
+    public static readonly Color Forest = Color.FromHex("#1F6B3A");
+    public static readonly Color Ice = Color.FromHex("#BFE6FF");
+    public static readonly Color Terracotta = Color.FromHex("#C8643C");
+    public static readonly Color Khaki = Color.FromHex("#C9B27A");
+    public static readonly Color Lemon = Color.FromHex("#FFF45C");
+    public static readonly Color Scarlet = Color.FromHex("#FF4B2B");
+    public static readonly Color Tangerine = Color.FromHex("#FF6A13");
+    public static readonly Color Steel = Color.FromHex("#6F8AA8");
+    public static readonly Color Azure = Color.FromHex("#2F8FFF");
+    public static readonly Color Salmon = Color.FromHex("#FF9A8A");
+    public static readonly Color Rose = Color.FromHex("#E8557E");
+    public static readonly Color Bubblegum = Color.FromHex("#FFA6D2");
+    public static readonly Color Orchid = Color.FromHex("#D67BE0");
+    public static readonly Color Sage = Color.FromHex("#9CB88A");
+    public static readonly Color Turquoise = Color.FromHex("#26D4D0");
+    public static readonly Color Cyan = Color.FromHex("#1FC8F0");
+    public static readonly Color Moss = Color.FromHex("#5E7A2E");
+    public static readonly Color Mustard = Color.FromHex("#D9A400");
+    public static readonly Color Fuchsia = Color.FromHex("#C0268F");
+    public static readonly Color Caramel = Color.FromHex("#C97A2B");
+    public static readonly Color Rust = Color.FromHex("#B5441E");
+    public static readonly Color Emerald = Color.FromHex("#00A86B");
+    public static readonly Color Plum = Color.FromHex("#7A3B7E");
+    public static readonly Color Indigo = Color.FromHex("#4B3B9A");
+    public static readonly Color Cobalt = Color.FromHex("#2F6BD8");
+    public static readonly Color Charcoal = Color.FromHex("#3A3F4A");
+    public static readonly Color Chartreuse = Color.FromHex("#8FE02A");
 
     /// <summary>Left and right, for the parts toys have in pairs.</summary>
     public static readonly float[] Sides = [-1f, 1f];
@@ -105,6 +142,59 @@ internal static class ToyParts
     {
         ReadOnlySpan<Vector2> outline = [new(0, 0), new(width * 0.5f, length * 0.4f), new(0, length), new(-width * 0.5f, length * 0.4f)];
         b.Extrude(color, outline, width * 0.12f, at);
+    }
+
+    /// <summary>
+    /// A flat toy lying face up: <paramref name="outline"/> (in the xy plane) as a slab with a bevelled rim, with
+    /// <paramref name="details"/> laid on both faces, the back mirrored through the slab, so it looks the same
+    /// whichever face lands up and never stands on its edge. Details are drawn in the face's frame: the xy plane,
+    /// facing +z, from the face's surface.
+    /// </summary>
+    public static void FlatToy(MeshBuilder b, Color color, ReadOnlySpan<Vector2> outline, float depth, Action<MeshBuilder, Matrix4x4> details)
+    {
+        b.Slab(color, outline, depth, depth * 0.55f, Matrix4x4.Identity);
+        float lift = depth / 2 + 0.002f;
+        details(b, At(0, 0, lift));
+        details(b, Matrix4x4.CreateScale(1, 1, -1) * At(0, 0, -lift));
+        b.Transform(At(0, 0, 0, -90f));
+    }
+
+    /// <summary>A flat patch of colour in the shape of <paramref name="outline"/>, laid on a face (xy plane, facing +z).</summary>
+    public static void Patch(MeshBuilder b, Color color, ReadOnlySpan<Vector2> outline, Matrix4x4 at) =>
+        b.Polygon(color, outline, At(0, 0, 0.002f) * at);
+
+    /// <summary>An outline through the given corners with each corner rounded off by an arc of <paramref name="steps"/> segments.</summary>
+    public static Vector2[] Rounded(ReadOnlySpan<Vector2> corners, float radius, int steps = 2)
+    {
+        var points = new List<Vector2>();
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var p = corners[i];
+            var toBefore = Vector2.Normalize(corners[(i + corners.Length - 1) % corners.Length] - p);
+            var toAfter = Vector2.Normalize(corners[(i + 1) % corners.Length] - p);
+            var from = p + toBefore * radius;
+            var to = p + toAfter * radius;
+            // A quadratic curve from one side to the other, pulled toward the corner.
+            for (int s = 0; s <= steps; s++)
+            {
+                float t = s / (float)steps;
+                points.Add((1 - t) * (1 - t) * from + 2 * (1 - t) * t * p + t * t * to);
+            }
+        }
+        return points.ToArray();
+    }
+
+    /// <summary>The outline of <paramref name="lobes"/> round lobes around a centre, like a flower or a cloud.</summary>
+    public static Vector2[] Lobed(int lobes, float radius, float depth, int steps = 4)
+    {
+        var points = new Vector2[lobes * steps];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = MathF.Tau * i / points.Length;
+            float r = radius * (1f - depth + depth * MathF.Abs(MathF.Cos(a * lobes / 2f)));
+            points[i] = new Vector2(MathF.Cos(a + MathF.PI / 2), MathF.Sin(a + MathF.PI / 2)) * r;
+        }
+        return points;
     }
 
     public static float Radians(float degrees) => degrees * MathF.PI / 180f;

@@ -51,16 +51,10 @@ internal static class ToyRig
         go.AddComponent<MeshFilter>();
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.material = material;
-        var collider = go.AddComponent<MeshCollider>();
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = 1f;
-        body.drag = 0.15f;
-        body.angularDrag = 0.6f;
-        body.friction = 0.6f;
-        body.bounciness = 0.05f;
+        var body = ToyBody.AddTo(go);
         var toy = go.AddComponent<Toy>();
         toy.rb = body;
-        toy.meshCollider = collider;
+        toy.meshCollider = go.GetComponent<MeshCollider>();
         toy.mesh = renderer;
         toy.camera = camera;
         ToyImpactSounds.AddTo(go, new ImpactSounds());

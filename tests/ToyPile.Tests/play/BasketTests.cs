@@ -138,9 +138,9 @@ public sealed class BasketTests : IDisposable
 
         game.DropIntoCatchZone(partToy);
         game.host.StepUntil(() => partToy.destroyed, 120, "the part is taken");
-        Assert.Equal(2, preview.listMeshTarget.Count);
+        Assert.Single(preview.listMeshTarget);
         Assert.True(parts[0].gameObject.activeSelf);
-        Assert.Equal("Find the missing parts (1/3)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
 
         game.DropIntoCatchZone(filler);
         game.host.StepUntil(() => filler.rb!.velocity.Length() > 5, 60, "the filler is thrown back");

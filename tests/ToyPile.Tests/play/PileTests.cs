@@ -38,10 +38,10 @@ public sealed class PileTests : IDisposable
         game.StartAndSettle(ModeGameplay.mode2);
 
         var parts = GoalPreviewController.Instance.listMeshGoalMissing.Select(p => p.mesh).ToHashSet();
-        Assert.Equal(3, parts.Count);
+        Assert.Equal(2, parts.Count);
         Assert.Equal(12, game.pile.Count);
-        Assert.Equal(3, game.pile.Count(t => parts.Contains(game.ToyOf(t).kind)));
-        Assert.Equal(3, GoalManager.Instance.goalCount);
+        Assert.Equal(2, game.pile.Count(t => parts.Contains(game.ToyOf(t).kind)));
+        Assert.Equal(2, GoalManager.Instance.goalCount);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(FrameLayout.MinFrameWidth, FrameLayout.MinFrameHeight);
-            using var renderer = new RaylibSceneRenderer();
+            using var renderer = new RaylibSceneRenderer(options.smoothEdges);
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);

@@ -13,4 +13,9 @@ public sealed record WindowOptions
     /// <summary>The window's size when it opens, in pixels; portrait like a phone.</summary>
     public int width { get; init; } = 540;
     public int height { get; init; } = 960;
+    /// <summary>
+    /// Soften the 3D view's edges as it is scaled into the frame. Off only for pictures that are compared pixel
+    /// by pixel across backgrounds: the filter reacts to the background and would blur the comparison.
+    /// </summary>
+    public bool smoothEdges { get; init; } = true;
 }

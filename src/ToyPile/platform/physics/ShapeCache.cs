@@ -66,7 +66,7 @@ internal static class ShapeCache
             if (volume > 1e-9f && float.IsFinite(volume))
             {
                 entry.points = [.. points];
-                entry.unitCenter = center;
+                entry.unitCenter = mesh.centerOfMass ?? center;
                 return;
             }
         }

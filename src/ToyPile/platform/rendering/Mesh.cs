@@ -16,6 +16,12 @@ public sealed class Mesh
     /// <summary>Counter-clockwise triangles, three indices each.</summary>
     public ushort[] indices;
 
+    /// <summary>
+    /// Where the weight of a body made from this mesh sits, in the mesh's coordinates: a toy weighted low
+    /// settles on its base. Null puts it at the middle of the hull. Read when a collider first uses the mesh.
+    /// </summary>
+    public Vector3? centerOfMass;
+
     /// <summary>Set and owned by the backend that uploaded this mesh.</summary>
     internal object? gpuHandle;
 

@@ -49,6 +49,98 @@ public sealed partial class MeshBuilder
         return EndPart(part);
     }
 
+    /// <summary>
+    /// <paramref name="outline"/> as a slab <paramref name="depth"/> thick along z, centred on z = 0, whose two flat
+    /// faces are the outline moved in by <paramref name="bevel"/> and whose rim slopes out from them: a bevel of
+    /// half the depth or more leaves a sharp ridge round the middle, so the slab cannot stand on its edge.
+    /// The outline must not cross itself, and the bevel should stay well under its narrowest part. Flat shaded.
+    /// </summary>
+    public MeshBuilder Slab(Color color, ReadOnlySpan<Vector2> outline, float depth, float bevel, Matrix4x4 transform)
+    {
+        var points = CleanOutline(outline);
+        if (points.Length < 3 || !(depth > 0f) || !(bevel >= 0f))
+        {
+            log($"mesh builder: a slab needs an outline of 3 distinct points, a depth and a bevel, not {points.Length} points, {depth} and {bevel}; skipped");
+            return this;
+        }
+        if (!TryBeginPart(color, transform, nameof(Slab), out var part))
+            return this;
+        float half = depth / 2, rim = MathF.Max(half - bevel, 0f);
+        var inner = Inset(points, MathF.Min(bevel, half * 4f));
+        var triangles = EarClip(inner);
+        FlatFace(part, inner, triangles, half, 1f);
+        FlatFace(part, inner, triangles, half, -1f);
+        for (int i = 0; i < points.Length; i++)
+        {
+            int j = (i + 1) % points.Length;
+            foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+                SlopedQuad(part, new Vector3(inner[i], half * side), new Vector3(inner[j], half * side),
+                    new Vector3(points[j], rim * side), new Vector3(points[i], rim * side));
+            if (rim > 0f)
+                SlopedQuad(part, new Vector3(points[i], -rim), new Vector3(points[j], -rim), new Vector3(points[j], rim), new Vector3(points[i], rim));
+        }
+        return EndPart(part);
+    }
+
+    /// <summary>
+    /// A flat polygon of any outline that does not cross itself, facing +z and seen from the front only: a patch
+    /// of colour laid on a face, at the cost of its corners alone.
+    /// </summary>
+    public MeshBuilder Polygon(Color color, ReadOnlySpan<Vector2> outline, Matrix4x4 transform)
+    {
+        var points = CleanOutline(outline);
+        if (points.Length < 3)
+        {
+            log($"mesh builder: a polygon needs an outline of 3 distinct points, not {points.Length}; skipped");
+            return this;
+        }
+        if (!TryBeginPart(color, transform, nameof(Polygon), out var part))
+            return this;
+        FlatFace(part, points, EarClip(points), 0f, 1f);
+        return EndPart(part);
+    }
+
+    /// <summary>A flat quad whose normal points away from the slab's middle line (z axis), for the rim of a slab.</summary>
+    private static void SlopedQuad(in Part part, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var n = Vector3.Cross(b - a, d - a);
+        if (n.LengthSquared() < 1e-14f)
+            n = Vector3.Cross(c - b, a - b);
+        if (n.LengthSquared() < 1e-14f)
+            return;
+        n = Vector3.Normalize(n);
+        var outward = (a + b + c + d) / 4f;
+        // The edge runs counter-clockwise, so its outward side is to its right in the xy plane.
+        var edge = b - a;
+        var right = new Vector3(edge.Y, -edge.X, 0f) + new Vector3(0, 0, MathF.Sign(outward.Z) * 1e-3f);
+        if (Vector3.Dot(n, right) < 0f)
+            n = -n;
+        part.Quad(part.Vertex(a, n), part.Vertex(b, n), part.Vertex(c, n), part.Vertex(d, n));
+    }
+
+    /// <summary>A counter-clockwise outline moved inwards by <paramref name="distance"/> along its corners' bisectors, corners kept at most twice as far.</summary>
+    private static Vector2[] Inset(Vector2[] points, float distance)
+    {
+        var moved = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var before = Vector2.Normalize(points[i] - points[(i + points.Length - 1) % points.Length]);
+            var after = Vector2.Normalize(points[(i + 1) % points.Length] - points[i]);
+            // Inward is to the left of a counter-clockwise edge.
+            var inward = new Vector2(-before.Y, before.X) + new Vector2(-after.Y, after.X);
+            float length = inward.Length();
+            if (length < 1e-6f)
+            {
+                moved[i] = points[i];
+                continue;
+            }
+            inward /= length;
+            float along = MathF.Max(Vector2.Dot(inward, new Vector2(-after.Y, after.X)), 0.5f);
+            moved[i] = points[i] + inward * (distance / along);
+        }
+        return moved;
+    }
+
     /// <summary>The outline counter-clockwise, without repeated points or a closing copy of the first.</summary>
     private static Vector2[] CleanOutline(ReadOnlySpan<Vector2> outline)
     {

@@ -37,9 +37,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private readonly bool smoothEdges;
 
-    public RaylibSceneRenderer()
+    public RaylibSceneRenderer(bool smoothEdges = true)
     {
+        this.smoothEdges = smoothEdges;
         quads = new RaylibQuads(textures);
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.shader;
@@ -114,10 +116,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         // The view is opaque: copying it without blending spares reading the window back.
         Rlgl.DisableColorBlend();
-        smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
-        Raylib.BeginShaderMode(smoothing.shader);
+        if (smoothEdges)
+        {
+            smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
+            Raylib.BeginShaderMode(smoothing.shader);
+        }
         Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (smoothEdges) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 

@@ -45,6 +45,8 @@ public sealed class MeshBuilderTests
         ["puffed heart"] = ((b, m) => b.Extrude(paint, Outlines.Heart(1f, 20), 0.2f, m, puff: 0.1f), 0f, 0f),
         ["concave L"] = ((b, m) => b.Extrude(paint, lShape, 0.5f, m), 4f * 0.5f, 1f),
         ["L wound clockwise"] = ((b, m) => b.Extrude(paint, lShape.Reverse().ToArray(), 0.5f, m), 4f * 0.5f, 1f),
+        ["bevelled slab"] = ((b, m) => b.Slab(paint, Outlines.Regular(4, 1.4f, 45f), 0.5f, 0.1f, m), 2f * 2f * 0.5f, 0.8f),
+        ["slab with a ridge for a rim"] = ((b, m) => b.Slab(paint, lShape, 0.4f, 0.3f, m), 4f * 0.4f, 0.5f),
     };
 
     [Theory]
@@ -198,14 +200,15 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
-    public void DiscsAndRectanglesFaceTheirLocalZ()
+    public void DiscsRectanglesAndPolygonsFaceTheirLocalZ()
     {
         var details = new MeshBuilder()
             .Disc(paint, 0.5f, Matrix4x4.CreateRotationX(-MathF.PI / 2), 5)
             .Rectangle(paint, new(2, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2))
+            .Polygon(paint, lShape.Reverse().ToArray(), Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateRotationX(-MathF.PI / 2))
             .Build("details");
 
-        Assert.Equal(3 + 2, details.triangleCount);
+        Assert.Equal(3 + 2 + 4, details.triangleCount);
         for (int t = 0; t < details.triangleCount; t++)
             Assert.True(FaceNormal(details, t).Y > 0.999f, $"triangle {t} should face up");
         Assert.Equal(2f, details.Bounds.size.X, 4);
@@ -221,6 +224,7 @@ public sealed class MeshBuilderTests
         { "tube with too few radii", b => b.Tube(paint, [Vector3.Zero, Vector3.UnitY, Vector3.UnitX], [0.1f, 0.1f], Matrix4x4.Identity) },
         { "torus of two sides", b => b.Torus(paint, 1f, 0.2f, Matrix4x4.Identity, 8, 2) },
         { "disc of two sides", b => b.Disc(paint, 1f, Matrix4x4.Identity, 2) },
+        { "polygon of two points", b => b.Polygon(paint, [new(0, 0), new(1, 0)], Matrix4x4.Identity) },
     };
 
     [Theory]
