@@ -15,7 +15,7 @@ public sealed class PairStrategyTests : IDisposable
 
     public PairStrategyTests()
     {
-        strategy = new PairStrategy(play.basket, play.random);
+        strategy = new PairStrategy(new PileClearing(play.basket, play.random));
         var meshes = play.game.toys.listMesh;
         (a, b, c) = (meshes[0], meshes[1], meshes[2]);
     }

@@ -39,11 +39,20 @@ public sealed class PlayFixture : IDisposable
         }
     }
 
+    /// <summary>Starts a level as the home screen does and passes its level info panel: play has begun on return.</summary>
     public void Start(ModeGameplay mode, int level = -1)
     {
         host.Activate();
         LevelManager.Instance.StartMode(mode, level);
-        GoalManager.Instance.OnCloseTipPopup();
+        PassLevelInfo();
+    }
+
+    /// <summary>Slides the level info panel away, as its START button does, and waits until it has gone.</summary>
+    public void PassLevelInfo()
+    {
+        host.Activate();
+        LevelInfo.Instance.HideLevelInfo();
+        host.StepUntil(() => !LevelInfo.Instance.IsShowing(), 60, "the level info panel to slide away");
     }
 
     /// <summary>Starts a level and lets the pile rain in and settle.</summary>
