@@ -3,7 +3,7 @@ using ToyPile.Platform;
 
 namespace ToyPile.Play;
 
-/// <summary>The icon of a goal object: the one it was given, or else a portrait of its whole model, drawn once.</summary>
+/// <summary>The icon of a goal object: the one it was given, or else a portrait of its whole model on a white badge, drawn once.</summary>
 public static class GoalIcon
 {
     public const int SIZE = 128;
@@ -19,6 +19,6 @@ public static class GoalIcon
         goal.holder.GetComponentsInChildren(filters, includeInactive: true);
         var toModel = goal.holder.transform.WorldToLocalMatrix;
         var parts = filters.Where(f => f.mesh != null).Select(f => new MeshPortrait.Part(f.mesh!, f.transform.LocalToWorldMatrix * toModel)).ToList();
-        return goal.icon = MeshPortrait.Draw($"{goal.holder.name} icon", parts, SIZE, view, Color.white);
+        return goal.icon = MeshPortrait.Draw($"{goal.holder.name} icon", parts, SIZE, view, UiPalette.textOnPanel, badge: Color.white);
     }
 }

@@ -12,6 +12,8 @@ internal static class HomeScreenBuilder
     public const int SortingOrder = 20;
     private const float CardWidth = 560;
     private const float CardHeight = 640;
+    private const float ButtonMargin = 32;
+    private static readonly Vector2 PlaySize = new(250, 130);
     private static readonly Color backgroundTop = Color.FromHex("#FFE3C4");
     private static readonly Color backgroundBottom = Color.FromHex("#FFC7B8");
 
@@ -61,12 +63,12 @@ internal static class HomeScreenBuilder
         UiKit.Text(card, "Line", Anchor.Top, new Vector2(0, 328), new Vector2(CardWidth - 60, 56), 40, FontStyle.Body, text: mode.line);
         home.txtModeLevel[mode.number] = UiKit.Text(card, "Level", Anchor.Top, new Vector2(0, 392), new Vector2(CardWidth - 60, 62), 52, color: mode.band);
 
-        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.BottomLeft, new Vector2(36, -36), new Vector2(280, 130), UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
+        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.BottomLeft, Vector2.Zero, PlaySize, UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
         // Pulsing about its middle, not the corner it is placed from.
-        play.rectTransform.Place(Anchor.BottomLeft, new Vector2(36 + 140, -36 - 65), new Vector2(280, 130), Anchor.Center);
+        play.rectTransform.Place(Anchor.BottomLeft, new Vector2(ButtonMargin + PlaySize.X / 2, -ButtonMargin - PlaySize.Y / 2), PlaySize, Anchor.Center);
         var number = mode.number;
         play.onClick.AddListener(() => home.PlayTappedMode(number));
-        var (levels, _) = UiKit.ChunkyButton(card, "LevelsButton", Anchor.BottomRight, new Vector2(-36, -36), new Vector2(196, 130), UiPalette.secondary, UiPalette.secondaryEdge, LevelsButton, 44);
+        var (levels, _) = UiKit.ChunkyButton(card, "LevelsButton", Anchor.BottomRight, new Vector2(-ButtonMargin, -ButtonMargin), new Vector2(CardWidth - 2 * ButtonMargin - PlaySize.X - 16, PlaySize.Y), UiPalette.secondary, UiPalette.secondaryEdge, LevelsButton, 52);
         levels.onClick.AddListener(() =>
         {
             levelList.SelectMode(number);

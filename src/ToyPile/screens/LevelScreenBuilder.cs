@@ -26,15 +26,16 @@ internal static class LevelScreenBuilder
         var background = holder.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "levels").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
 
-        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(0, 70), new Vector2(760, 170));
-        screen.banner = banner.gameObject.AddComponent<Panel>();
-        screen.banner.title = " ";
-        screen.banner.titleBandHeight = 170;
-        screen.banner.titleFontSize = 80;
+        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(40, 80), new Vector2(720, 150));
+        screen.banner = banner.gameObject.AddComponent<Image>();
+        screen.banner.cornerRadius = 48;
+        screen.banner.shadow = true;
+        screen.txtTitle = UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(640, 110), 80, color: Color.white);
+        screen.txtTitle.shadowColor = UiPalette.textShadow;
         screen.modeTitles = ["", .. ModeCards.all.Select(m => m.title)];
         screen.modeColors = [UiPalette.titleBand, .. ModeCards.all.Select(m => m.band)];
 
-        var (back, _) = UiKit.IconButton(holder, "HomeButton", Anchor.TopLeft, new Vector2(36, 90), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);
+        var (back, _) = UiKit.IconButton(holder, "HomeButton", Anchor.TopLeft, new Vector2(40, 90), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);
         back.onClick.AddListener(screen.OnHide);
 
         var card = holder.CreateChild("Card").Place(Anchor.Top, new Vector2(0, 290), new Vector2(GridWidth + 40, 1560));

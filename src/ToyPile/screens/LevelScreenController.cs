@@ -29,7 +29,8 @@ public sealed class LevelScreenController : PopupBaseController
     /// <summary>Scrolled to the stored level whenever the list shows.</summary>
     public ScrollRect? scroll;
     /// <summary>The heading, and each mode's name and colour for it (by mode number).</summary>
-    public Panel? banner;
+    public Image? banner;
+    public Label? txtTitle;
     public string[] modeTitles = [];
     public Color[] modeColors = [];
 
@@ -100,9 +101,8 @@ public sealed class LevelScreenController : PopupBaseController
 
     private void ShowHeading()
     {
-        if (banner == null) return;
         var mode = (int)modeGameplay;
-        if (mode < modeTitles.Length) banner.title = modeTitles[mode];
-        if (mode < modeColors.Length) banner.titleBandColor = modeColors[mode];
+        if (txtTitle != null && mode < modeTitles.Length) txtTitle.text = modeTitles[mode];
+        if (banner != null && mode < modeColors.Length) banner.color = modeColors[mode];
     }
 }

@@ -51,9 +51,9 @@ internal static class PlayScreenBuilder
         var lineArea = goalLine.gameObject.AddComponent<Image>();
         lineArea.color = Color.clear;
         goalLine.gameObject.AddComponent<TapArea>().onTap.AddListener(() => preview.DisplayFullPreview(true));
-        goals.txtColorGoal = UiKit.Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(760, 64), 44, align: TextAlign.MiddleLeft, color: Color.yellow);
-        // Clear of the pause button above it.
-        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Right, new Vector2(-30, 4), new Vector2(96, 96));
+        goals.txtColorGoal = UiKit.Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(680, 64), 44, align: TextAlign.MiddleLeft, color: Color.yellow);
+        // Clear of the pause button above it and of the progress bar below.
+        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Right, new Vector2(-120, -20), new Vector2(100, 100));
         var goalPicture = goalIcon.gameObject.AddComponent<Image>();
         goalPicture.raycastTarget = false;
         goals.topTipImage = goalPicture;

@@ -6,26 +6,49 @@ namespace ToyPile.Platform;
 /// A small picture of meshes drawn on the CPU, for icons that must exist headless as well as in the window: the
 /// meshes seen from a direction without perspective, lit from the upper left, fitted into the square with a margin,
 /// smoothed by drawing at three times the size, and ringed with a thin outline. Where nothing is drawn the picture
-/// is clear.
+/// is clear, or, given a badge colour, a round badge of that colour holds the meshes.
 /// </summary>
 public static class MeshPortrait
 {
     private const int Supersample = 3;
     private const float Margin = 0.08f;
+    // Inside a badge the meshes keep to the middle of the circle.
+    private const float BadgeMargin = 0.2f;
+    private const float BadgeRadius = 0.48f;
     private const float Ambient = 0.62f;
     private const float Diffuse = 0.5f;
 
     /// <summary>A mesh placed in the space the portrait is taken in.</summary>
     public readonly record struct Part(Mesh mesh, Matrix4x4 world);
 
-    public static Texture Draw(string name, IReadOnlyList<Part> parts, int size, Vector3 viewDirection, Color outline)
+    public static Texture Draw(string name, IReadOnlyList<Part> parts, int size, Vector3 viewDirection, Color outline, Color? badge = null)
     {
         var view = ViewAxes(viewDirection);
         var n = size * Supersample;
         var canvas = new SampleCanvas(n);
-        var fit = Fit(parts, view, n);
+        var fit = Fit(parts, view, n, badge == null ? Margin : BadgeMargin);
         foreach (var part in parts) DrawPart(canvas, part, view, fit);
-        return canvas.Resolve(name, size, outline);
+        var picture = canvas.Resolve(name, size, outline);
+        if (badge is { } b) LayOnBadge(picture, b);
+        return picture;
+    }
+
+    /// <summary>Puts a round badge under what is drawn, its rim smoothed over a pixel.</summary>
+    private static void LayOnBadge(Texture picture, Color badge)
+    {
+        var size = picture.width;
+        var centre = new Vector2(size / 2f);
+        var radius = size * BadgeRadius;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var under = Math.Clamp(radius - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) + 0.5f, 0, 1) * badge.a;
+                if (under <= 0) continue;
+                var top = picture.GetPixel(x, y);
+                var a = top.a + under * (1 - top.a);
+                var k = under * (1 - top.a) / a;
+                picture.SetPixel(x, y, new Color(top.r * top.a / a + badge.r * k, top.g * top.a / a + badge.g * k, top.b * top.a / a + badge.b * k, a));
+            }
     }
 
     private readonly record struct Axes(Vector3 right, Vector3 up, Vector3 forward)
@@ -51,7 +74,7 @@ public static class MeshPortrait
         return new Axes(r, Vector3.Cross(f, r), f);
     }
 
-    private static Placement Fit(IReadOnlyList<Part> parts, Axes view, int n)
+    private static Placement Fit(IReadOnlyList<Part> parts, Axes view, int n, float margin)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -64,7 +87,7 @@ public static class MeshPortrait
             }
         if (min.X > max.X) return new Placement(1, Vector2.Zero, n / 2f);
         var extent = MathF.Max(MathF.Max(max.X - min.X, max.Y - min.Y), 1e-4f);
-        return new Placement(n * (1 - 2 * Margin) / extent, (min + max) / 2, n / 2f);
+        return new Placement(n * (1 - 2 * margin) / extent, (min + max) / 2, n / 2f);
     }
 
     private static void DrawPart(SampleCanvas canvas, Part part, Axes view, Placement fit)
