@@ -39,7 +39,7 @@ internal static class GoalPreviewBuilder
         var backdrop = frame.gameObject.AddComponent<Image>();
         backdrop.color = LevelInfoBuilder.PictureBackdrop;
         backdrop.cornerRadius = 48;
-        var live = frame.CreateChild("Preview");
+        var live = frame.CreateChild("FullPreviewPicture");
         live.Stretch(10);
         live.gameObject.AddComponent<RawImage>().texture = picture;
         live.gameObject.AddComponent<PreviewDragArea>().preview = preview;

@@ -31,14 +31,14 @@ internal static class LevelInfoBuilder
         // The band's words are the level label laid over it, rewritten for every level.
         panel.title = " ";
         panel.titleBandHeight = BandHeight;
-        info.txtLevel = UiKit.Text(card, "Level", Anchor.Top, new Vector2(0, 30), new Vector2(Width - 120, BandHeight - 60), 96, color: Color.white);
-        info.txtDecription = UiKit.Text(card, "Goal", Anchor.Top, new Vector2(0, BandHeight + 36), new Vector2(Width - 120, 80), 60);
+        info.txtLevel = UiKit.Text(card, "LevelNumber", Anchor.Top, new Vector2(0, 30), new Vector2(Width - 120, BandHeight - 60), 96, color: Color.white);
+        info.txtDecription = UiKit.Text(card, "Description", Anchor.Top, new Vector2(0, BandHeight + 36), new Vector2(Width - 120, 80), 60);
 
         var frame = card.CreateChild("Picture").Place(Anchor.Top, new Vector2(0, BandHeight + 140), new Vector2(PictureSide, PictureSide));
         var backdrop = frame.gameObject.AddComponent<Image>();
         backdrop.color = PictureBackdrop;
         backdrop.cornerRadius = 48;
-        var live = frame.CreateChild("Preview");
+        var live = frame.CreateChild("PreviewPicture");
         live.Stretch(10);
         live.gameObject.AddComponent<RawImage>().texture = preview;
         info.rawImage = live.gameObject;
@@ -47,7 +47,7 @@ internal static class LevelInfoBuilder
         info.sprites = [null, pairsPicture];
 
         // The clock and the time sit in one row, shown only when the level is timed.
-        var row = card.CreateChild("Time").Place(Anchor.Top, new Vector2(0, BandHeight + PictureSide + 165), new Vector2(360, 96));
+        var row = card.CreateChild("TimeRow").Place(Anchor.Top, new Vector2(0, BandHeight + PictureSide + 165), new Vector2(360, 96));
         var clock = row.CreateChild("ClockIcon").Place(Anchor.Left, new Vector2(0, 0), new Vector2(88, 88));
         clock.gameObject.AddComponent<Icon>().kind = IconKind.Clock;
         info.txtTime = UiKit.Text(row, "TimeText", Anchor.Right, Vector2.Zero, new Vector2(250, 96), 80, align: TextAlign.MiddleLeft);
