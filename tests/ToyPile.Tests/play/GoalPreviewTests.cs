@@ -210,7 +210,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.RunFor(1f);
         Assert.NotEqual(Quaternion.Identity, turntable.localRotation);
 
-        Tap(game.scene.Find("Goal")!);
+        game.Tap(game.scene.Find("Goal")!);
         Assert.Equal("preview", ScreenInFront.Of(game.scene));
         Assert.False(game.scene.mainCamera!.enabled);
         Assert.Equal(Quaternion.Identity, turntable.localRotation);
@@ -231,7 +231,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.RunFor(0.5f);
         Assert.Equal(-30f, YawOf(turntable.localRotation), 2);
 
-        Tap(game.scene.Find("BackButton")!);
+        game.Tap(game.scene.Find("BackButton")!);
         Assert.Equal("play", ScreenInFront.Of(game.scene));
         Assert.True(game.scene.mainCamera.enabled);
         Assert.False(preview.holder.activeSelf);
@@ -278,7 +278,7 @@ public sealed class GoalPreviewTests : IDisposable
     public void ThePairsModesHaveNoFullPreview(ModeGameplay mode)
     {
         game.Start(mode);
-        Tap(game.scene.Find("Goal")!);
+        game.Tap(game.scene.Find("Goal")!);
         Assert.Equal("play", ScreenInFront.Of(game.scene));
         Assert.True(game.scene.mainCamera!.enabled);
         Assert.False(preview.holder!.activeSelf);
@@ -297,14 +297,6 @@ public sealed class GoalPreviewTests : IDisposable
         Assert.False(preview.holder!.activeSelf);
         Assert.True(game.scene.mainCamera!.enabled);
         Assert.False(preview.isDragging);
-    }
-
-    private void Tap(GameObject ui)
-    {
-        game.host.PointerPress(game.host.CentreOf(ui));
-        game.host.Step();
-        game.host.PointerRelease();
-        game.host.Step(2);
     }
 
     private static float YawOf(Quaternion q) => 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;

@@ -62,6 +62,18 @@ public sealed class PlayFixture : IDisposable
         host.RunFor(4f);
     }
 
+    /// <summary>A tap of the mouse at a frame point: pressed for a frame, released, and two frames for what it starts.</summary>
+    public void Tap(Vector2 at)
+    {
+        host.PointerPress(at);
+        host.Step();
+        host.PointerRelease();
+        host.Step(2);
+    }
+
+    /// <summary>A tap on the middle of an object of the interface.</summary>
+    public void Tap(GameObject ui) => Tap(host.CentreOf(ui));
+
     public Toy ToyOf(GameObject go) => go.GetComponent<Toy>()!;
 
     public (Toy a, Toy b) SomePair()

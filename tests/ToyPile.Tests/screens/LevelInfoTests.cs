@@ -19,13 +19,7 @@ public sealed class LevelInfoTests : IDisposable
     private LevelInfo info => LevelInfo.Instance;
     private GoalManager goals => GoalManager.Instance;
 
-    private void Press(string name)
-    {
-        game.host.PointerPress(game.host.CentreOf(game.scene.Find(name)!));
-        game.host.Step();
-        game.host.PointerRelease();
-        game.host.Step(2);
-    }
+    private void Press(string name) => game.Tap(game.scene.Find(name)!);
 
     private void SetUp(ModeGameplay mode, int level = -1)
     {

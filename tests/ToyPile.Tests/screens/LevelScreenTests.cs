@@ -15,16 +15,6 @@ public sealed class LevelScreenTests : IDisposable
 
     private LevelScreenController list => game.scene.FindObjectOfType<LevelScreenController>()!;
 
-    private void Press(Vector2 at)
-    {
-        game.host.PointerPress(at);
-        game.host.Step();
-        game.host.PointerRelease();
-        game.host.Step(2);
-    }
-
-    private void Press(GameObject ui) => Press(game.host.CentreOf(ui));
-
     /// <summary>Opens a mode's list from its card on the home screen, as a player does.</summary>
     private void OpenFromCard(string card)
     {
@@ -37,7 +27,7 @@ public sealed class LevelScreenTests : IDisposable
             game.host.RunFor(0.6f);
         }
         var levels = game.scene.Find(card)!.transform.Children.First(c => c.gameObject.name == "LevelsButton").gameObject;
-        Press(levels);
+        game.Tap(levels);
         game.host.RunFor(0.6f);
     }
 
@@ -90,7 +80,7 @@ public sealed class LevelScreenTests : IDisposable
         OpenFromCard("CLASSIC");
         list.scroll!.scrollPosition = 0;
         game.host.Step();
-        Press(list.levels[4].gameObject);
+        game.Tap(list.levels[4].gameObject);
         game.host.RunFor(0.6f);
 
         Assert.Equal("levelInfo", ScreenInFront.Of(game.scene));
@@ -116,7 +106,7 @@ public sealed class LevelScreenTests : IDisposable
     {
         GameData.levelMode1 = 2;
         OpenFromCard("CLASSIC");
-        Press(list.levels[2].gameObject);
+        game.Tap(list.levels[2].gameObject);
         game.host.RunFor(0.6f);
         Assert.Equal("levels", ScreenInFront.Of(game.scene));
         Assert.Equal(-1, LevelManager.Instance.mapLevel);
@@ -139,7 +129,7 @@ public sealed class LevelScreenTests : IDisposable
         Assert.Equal(100, list.content!.transform.childCount);
         Assert.Equal("playing", LookOf(list, list.levels[8]));
         Assert.Equal("open", LookOf(list, list.levels[3]));
-        Press(list.levels[6].gameObject);
+        game.Tap(list.levels[6].gameObject);
         Assert.Equal(7, LevelManager.Instance.mapLevel);
     }
 
@@ -175,7 +165,7 @@ public sealed class LevelScreenTests : IDisposable
         var view = list.scroll.rectTransform.pixelRect;
         Assert.InRange(hidden.y + hidden.height, 0, view.y);
 
-        Press(new Vector2(hidden.x + hidden.width / 2, hidden.y + hidden.height / 2));
+        game.Tap(new Vector2(hidden.x + hidden.width / 2, hidden.y + hidden.height / 2));
         game.host.RunFor(0.6f);
         Assert.Equal("levels", ScreenInFront.Of(game.scene));
         Assert.Equal(-1, LevelManager.Instance.mapLevel);
@@ -185,7 +175,7 @@ public sealed class LevelScreenTests : IDisposable
     public void TheHomeButtonGoesBackToTheHomeScreen()
     {
         OpenFromCard("MISSING PARTS");
-        Press(game.scene.Find("Levels")!.transform.Children.First(c => c.gameObject.name == "HomeButton").gameObject);
+        game.Tap(game.scene.Find("Levels")!.transform.Children.First(c => c.gameObject.name == "HomeButton").gameObject);
         game.host.RunFor(0.6f);
         Assert.Equal("home", ScreenInFront.Of(game.scene));
     }
