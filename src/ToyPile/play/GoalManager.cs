@@ -152,11 +152,11 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     /// <summary>
     /// Starts the once-a-second clock, which belongs to play: while the level info panel that every set-up shows
-    /// is up, the clock waits, and play starts it when the panel has slid away. One clock runs at a time.
+    /// is up, the clock waits, and play starts it when the panel has slid away.
     /// </summary>
     public void StartTimer()
     {
-        if (LevelInfo.Instance.IsShowing() || IsInvoking(nameof(CheckLose))) return;
+        if (LevelInfo.Instance.IsShowing()) return;
         InvokeRepeating(nameof(CheckLose), 1f, 1f);
     }
 

@@ -61,7 +61,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
 
     public void HideLevelInfo()
     {
-        if (isHidding || !IsShowing()) return;
+        if (isHidding) return;
         isHidding = true;
         LevelProcessing.Instance.Hide();
         AdsManager.Instance.ShowAdsInter();

@@ -140,7 +140,7 @@ public sealed class GoalPreviewTests : IDisposable
         StartParts();
         var part = goals[0].listMesh[0].mesh!;
         // The same shape and colours, but not the part's own mesh: only the part's own toy completes the model.
-        var lookAlike = new Mesh("look-alike", part.vertices, part.normals, part.colors, part.indices);
+        var lookAlike = new Mesh(part.name, part.vertices, part.normals, part.colors, part.indices);
         _ = new Pooler(game.toys.objToy!, [lookAlike]);
         game.host.Step();
         var filler = game.pile.Select(game.ToyOf).Single(t => t.kind == lookAlike);
@@ -162,11 +162,11 @@ public sealed class GoalPreviewTests : IDisposable
         var toy = ToyFor(part);
 
         // The flight's end and the basket's trigger can both hand the same toy over within a frame.
-        BasketController.Instance.Receive(toy);
-        BasketController.Instance.Receive(toy);
-        Assert.False(BasketController.Instance.effectReject!.isPlaying);
+        var twice = game.scene.CreateObject("hands over twice").AddComponent<HandsOverTwice>();
+        twice.toy = toy;
         game.host.Step();
         Assert.True(toy.destroyed);
+        Assert.False(twice.rejected);
         Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
 
         _ = new Pooler(game.toys.objToy!, [part.mesh]);
@@ -297,6 +297,23 @@ public sealed class GoalPreviewTests : IDisposable
         Assert.False(preview.holder!.activeSelf);
         Assert.True(game.scene.mainCamera!.enabled);
         Assert.False(preview.isDragging);
+    }
+
+    /// <summary>Gives the basket one toy twice in one frame, and notes whether the basket made as if to throw it back.</summary>
+    private sealed class HandsOverTwice : Component
+    {
+        public Toy? toy;
+        public bool rejected;
+
+        protected internal override void Update()
+        {
+            if (toy == null) return;
+            var basket = BasketController.Instance;
+            basket.Receive(toy);
+            basket.Receive(toy);
+            rejected = basket.effectReject!.isPlaying;
+            toy = null;
+        }
     }
 
     private static float YawOf(Quaternion q) => 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
