@@ -13,9 +13,9 @@ using ToyPile.Platform;
 // for piles falling and at rest, plus the longest frame while a pile is built and what a steady frame allocates.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
-if (args is ["preview", .. var previewArgs])
+if (args is ["preview"])
 {
-    ToyPile.Bench.PreviewCameraBenchmark.Run(previewArgs);
+    ToyPile.Bench.PreviewCameraBenchmark.Run();
     return;
 }
 var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : [100, 300, 600];

@@ -13,7 +13,8 @@ internal static class ScreensRig
     public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area)
     {
         var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller, managers.preview);
-        var picture = managers.preview.previewCamera!.targetTexture!;
+        var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
+        picture.picture = managers.preview.previewCamera!.targetTexture;
         LevelInfoBuilder.Build(scene, managers.levelInfo, picture, PairsPicture.Of(managers.toys.listMesh));
         LevelInfoBuilder.Ribbon(scene, managers.levelProcessing);
         GoalPreviewBuilder.Build(scene, managers.preview, picture);

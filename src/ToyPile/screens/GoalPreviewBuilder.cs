@@ -17,10 +17,11 @@ internal static class GoalPreviewBuilder
     private const float Height = 1500;
     private const float BandHeight = 170;
     private const float PictureSide = 900;
+    public static readonly Color PictureBackdrop = Color.FromHex("#F1EDFC");
     private static readonly Color backgroundTop = Color.FromHex("#E9E3FB");
     private static readonly Color backgroundBottom = Color.FromHex("#CFC5F2");
 
-    public static void Build(Scene scene, GoalPreviewController preview, RenderTexture picture)
+    public static void Build(Scene scene, GoalPreviewController preview, PreviewPictureSize picture)
     {
         var canvas = UiKit.Canvas(scene, "FullPreviewCanvas", SortingOrder);
         var root = canvas.CreateChild("FullPreview");
@@ -35,23 +36,26 @@ internal static class GoalPreviewBuilder
         panel.titleBandHeight = BandHeight;
         panel.titleFontSize = 72;
 
-        var frame = card.CreateChild("Picture").Place(Anchor.Top, new Vector2(0, BandHeight + 40), new Vector2(PictureSide, PictureSide));
-        var backdrop = frame.gameObject.AddComponent<Image>();
-        backdrop.color = LevelInfoBuilder.PictureBackdrop;
-        backdrop.cornerRadius = 48;
-        var live = frame.CreateChild("FullPreviewPicture");
-        live.Stretch(10);
-        live.gameObject.AddComponent<RawImage>().texture = picture;
+        var (_, live) = LivePicture(card, "FullPreviewPicture", new Vector2(0, BandHeight + 40), PictureSide, picture);
         live.gameObject.AddComponent<PreviewDragArea>().preview = preview;
-        if (preview.holder?.AddComponent<PreviewPictureSize>() is { } size)
-        {
-            size.picture = picture;
-            size.largest = live;
-        }
 
         UiKit.Text(card, "Hint", Anchor.Top, new Vector2(0, BandHeight + PictureSide + 60), new Vector2(Width - 120, 70), 48, FontStyle.Body, text: "Drag the toy to turn it");
         var (back, _) = UiKit.ChunkyButton(card, "BackButton", Anchor.Bottom, new Vector2(0, -50), new Vector2(480, 140), UiPalette.primary, UiPalette.primaryEdge, BackButton, 72);
         back.onClick.AddListener(() => preview.DisplayFullPreview(false));
         root.gameObject.SetActive(false);
+    }
+
+    /// <summary>The live picture of the goal object on its soft backdrop, framed at the top of a card.</summary>
+    public static (RectTransform frame, RectTransform live) LivePicture(RectTransform card, string name, Vector2 at, float side, PreviewPictureSize picture)
+    {
+        var frame = card.CreateChild(name + "Frame").Place(Anchor.Top, at, new Vector2(side, side));
+        var backdrop = frame.gameObject.AddComponent<Image>();
+        backdrop.color = PictureBackdrop;
+        backdrop.cornerRadius = 48;
+        var live = frame.CreateChild(name);
+        live.Stretch(10);
+        live.gameObject.AddComponent<RawImage>().texture = picture.picture;
+        picture.shownBy.Add(live);
+        return (frame, live);
     }
 }

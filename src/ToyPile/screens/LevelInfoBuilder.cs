@@ -17,9 +17,8 @@ internal static class LevelInfoBuilder
     private const float Height = 1280;
     private const float BandHeight = 180;
     private const float PictureSide = 640;
-    public static readonly Color PictureBackdrop = Color.FromHex("#F1EDFC");
 
-    public static void Build(Scene scene, LevelInfo info, RenderTexture preview, Texture pairsPicture)
+    public static void Build(Scene scene, LevelInfo info, PreviewPictureSize preview, Texture pairsPicture)
     {
         var canvas = UiKit.Canvas(scene, "LevelInfoCanvas", SortingOrder);
         var dim = UiKit.Fill(canvas, "LevelInfo", UiPalette.dim, takesPointer: true);
@@ -34,13 +33,7 @@ internal static class LevelInfoBuilder
         info.txtLevel = UiKit.Text(card, "LevelNumber", Anchor.Top, new Vector2(0, 30), new Vector2(Width - 120, BandHeight - 60), 96, color: Color.white);
         info.txtDecription = UiKit.Text(card, "Description", Anchor.Top, new Vector2(0, BandHeight + 36), new Vector2(Width - 120, 80), 60);
 
-        var frame = card.CreateChild("Picture").Place(Anchor.Top, new Vector2(0, BandHeight + 140), new Vector2(PictureSide, PictureSide));
-        var backdrop = frame.gameObject.AddComponent<Image>();
-        backdrop.color = PictureBackdrop;
-        backdrop.cornerRadius = 48;
-        var live = frame.CreateChild("PreviewPicture");
-        live.Stretch(10);
-        live.gameObject.AddComponent<RawImage>().texture = preview;
+        var (frame, live) = GoalPreviewBuilder.LivePicture(card, "PreviewPicture", new Vector2(0, BandHeight + 140), PictureSide, preview);
         info.rawImage = live.gameObject;
         var icon = frame.CreateChild("PairsPicture").Place(Anchor.Center, Vector2.Zero, new Vector2(PictureSide - 100, PictureSide - 100));
         info.icon = icon.gameObject.AddComponent<Image>();
