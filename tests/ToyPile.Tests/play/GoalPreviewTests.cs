@@ -272,6 +272,29 @@ public sealed class GoalPreviewTests : IDisposable
         Assert.Equal(Quaternion.Identity, preview.objGoalHolder!.localRotation);
     }
 
+    [Fact]
+    public void ThePreviewsPictureIsDrawnAtThePixelSizeOfTheLargestImageShowingItNow()
+    {
+        StartParts(pass: false);
+        game.host.Step();
+        var picture = preview.previewCamera!.targetTexture!;
+        var small = PixelSizeOf("PreviewPicture");
+        Assert.Equal(small, (picture.width, picture.height));
+
+        game.PassLevelInfo();
+        preview.DisplayFullPreview(true);
+        game.host.Step();
+        var large = PixelSizeOf("FullPreviewPicture");
+        Assert.Equal(large, (picture.width, picture.height));
+        Assert.True(large.width > small.width);
+    }
+
+    private (int width, int height) PixelSizeOf(string image)
+    {
+        var r = game.scene.Find(image)!.GetComponent<RectTransform>()!.pixelRect;
+        return ((int)MathF.Round(r.width), (int)MathF.Round(r.height));
+    }
+
     [Theory]
     [InlineData(ModeGameplay.mode1)]
     [InlineData(ModeGameplay.mode3)]
