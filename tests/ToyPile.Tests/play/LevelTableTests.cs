@@ -153,14 +153,14 @@ public sealed class LevelTableTests : IDisposable
     [InlineData(OddFile.Folder, "is a folder")]
     [InlineData(OddFile.Oversized, "more than the")]
     [InlineData(OddFile.Empty, "empty")]
-    public void FileThatIsNotASmallRegularFileFallsBackWithoutBlocking(OddFile kind, string expectedReason)
+    public async Task FileThatIsNotASmallRegularFileFallsBackWithoutBlocking(OddFile kind, string expectedReason)
     {
         var path = Path.Combine(folder, "level-tables.json");
         switch (kind)
         {
             case OddFile.Fifo:
                 if (!OperatingSystem.IsLinux()) Assert.Skip("FIFOs are made with mkfifo here");
-                System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+                await System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExitAsync(TestContext.Current.CancellationToken);
                 break;
             case OddFile.EndlessDevice:
                 if (!File.Exists("/dev/zero")) Assert.Skip("no /dev/zero here");
@@ -171,10 +171,11 @@ public sealed class LevelTableTests : IDisposable
             case OddFile.Empty: File.WriteAllText(path, ""); break;
         }
 
-        var loading = Task.Run(() => LevelTableSet.Load(path, log.Add));
-        Assert.True(loading.Wait(TimeSpan.FromSeconds(10)), "loading the tables blocked");
+        var loading = Task.Run(() => LevelTableSet.Load(path, log.Add), TestContext.Current.CancellationToken);
+        var first = await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Assert.True(first == loading, "loading the tables blocked");
 
-        Assert.Equal(LevelTableSet.BuiltIn, loading.Result);
+        Assert.Equal(LevelTableSet.BuiltIn, await loading);
         Assert.Equal(tableKeys.Length, log.Count);
         Assert.All(log, line => Assert.Contains(expectedReason, line));
     }
