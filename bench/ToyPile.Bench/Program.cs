@@ -7,9 +7,9 @@ using ToyPile.Platform;
 // steady frame allocates; and, when there is a display, the real window's frame figures with 300 toys.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--no-window] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
-if (args is ["preview", .. var previewArgs])
+if (args is ["preview"])
 {
-    PreviewCameraBenchmark.Run(previewArgs);
+    PreviewCameraBenchmark.Run();
     return;
 }
 var repeats = 3;

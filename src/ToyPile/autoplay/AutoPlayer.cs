@@ -1,4 +1,5 @@
 using System.Collections;
+using ToyPile.Core;
 using ToyPile.Platform;
 
 namespace ToyPile.Autoplay;
@@ -16,6 +17,10 @@ public sealed class AutoPlayer : Component
     public const string ReplayButton = "REPLAY";
     public const string LoseItButton = "LOSE IT";
     public const string ResumeButton = "RESUME";
+    public const string StartButton = "START";
+    public const string BackButton = "BACK";
+    /// <summary>The goal line of the missing-parts mode; a tap on it opens the goal object's full preview.</summary>
+    public const string PartsGoalLine = "Find the missing parts";
 
     public const int LossesToStop = 3;
 
@@ -41,7 +46,9 @@ public sealed class AutoPlayer : Component
     private ScreenReader screen = null!;
     private PileSurvey survey = null!;
     private HandMoves moves = null!;
-    private PairStrategy strategy = null!;
+    private PairStrategy pairs = null!;
+    private PartsStrategy parts = null!;
+    private GoalView goal = null!;
     private readonly BasketMemory memory = new();
     private ThrowWatch watch = null!;
     private bool picked;
@@ -60,7 +67,10 @@ public sealed class AutoPlayer : Component
         var basket = new BasketView(scene);
         survey = new PileSurvey(scene, screen, basket, random);
         moves = new HandMoves(camera, basket, pace, random);
-        strategy = new PairStrategy(basket, random);
+        var clearing = new PileClearing(basket, random);
+        pairs = new PairStrategy(clearing);
+        parts = new PartsStrategy(clearing);
+        goal = new GoalView(scene, screen);
         watch = new ThrowWatch(time, basket);
         StartRoutine(Play(plan));
     }
@@ -116,6 +126,7 @@ public sealed class AutoPlayer : Component
     private IEnumerator PlayLevel(LevelTally tally)
     {
         memory.Forget();
+        yield return PassLevelInfo();
         var lastTaken = time.time;
         yield return new WaitForSeconds(PileArrives);
         while (true)
@@ -139,10 +150,17 @@ public sealed class AutoPlayer : Component
                 yield break;
             }
 
+            // Every part seen blinking is in, yet the goal line counts some still missing: a second look at the model.
+            if (plan!.mode == ModeGameplay.mode2 && goal.wantedParts.Count == 0 && screen.PartsCountAfter(PartsGoalLine) is var (found, total) && found < total)
+            {
+                yield return LookAgainAtGoal();
+                continue;
+            }
+
             var view = survey.Take();
             memory.Remember(view);
             var taken = tally.taken;
-            yield return Perform(strategy.Next(view, memory), tally);
+            yield return Perform(plan!.mode == ModeGameplay.mode2 ? parts.Next(view, goal.wantedParts) : pairs.Next(view, memory), tally);
             if (tally.taken > taken) lastTaken = time.time;
             yield return new WaitForSeconds(pace.Pause(random));
         }
@@ -159,7 +177,11 @@ public sealed class AutoPlayer : Component
                 tally.throws++;
                 yield return watch.Follow(toy.toy);
                 if (watch.outcome == ThrowOutcome.Refused) tally.refused++;
-                if (watch.outcome == ThrowOutcome.Taken) tally.taken++;
+                if (watch.outcome == ThrowOutcome.Taken)
+                {
+                    tally.taken++;
+                    goal.Taken(toy.kind);
+                }
                 break;
             case Uncover(var toy, var spot):
                 yield return Pick(toy);
@@ -173,6 +195,27 @@ public sealed class AutoPlayer : Component
                 yield return new WaitForSeconds(pace.maxPause);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Every level opens with its panel: the player reads it (on the missing-parts board it studies the model's
+    /// blinking gaps) and presses START. A level already in play has no panel to pass.
+    /// </summary>
+    private IEnumerator PassLevelInfo()
+    {
+        if (!screen.Look().Shows(StartButton)) yield break;
+        if (plan!.mode == ModeGameplay.mode2) yield return goal.Study(time);
+        yield return Press(StartButton);
+    }
+
+    /// <summary>Opens the full preview from the goal line, studies the model there and goes back to play.</summary>
+    private IEnumerator LookAgainAtGoal()
+    {
+        if (screen.Look().WhereStarts(PartsGoalLine) is not { } line) yield break;
+        yield return hand.Perform(moves.Click(line), time);
+        yield return new WaitForSeconds(PopupSettles);
+        yield return goal.Study(time);
+        yield return Press(BackButton, required: false);
     }
 
     // Presses the toy and watches it rise; a toy that stays down was not taken, and the hand lets go.

@@ -19,7 +19,4 @@ public sealed record AutoplayPlan(ModeGameplay mode, int? firstLevel, int lastLe
         return report == null ? null : new AutoplayPlan(mode, levels?.first, levels?.last ?? LevelRange.LastLevel,
             headless ? AutoplayPace.Quick : AutoplayPace.Watchable, report);
     }
-
-    /// <summary>The modes the player knows how to play: the pairs modes.</summary>
-    public static bool Plays(ModeGameplay mode) => mode is ModeGameplay.mode1 or ModeGameplay.mode3;
 }

@@ -19,6 +19,9 @@ public sealed partial class ScreenReader(Scene scene)
     [GeneratedRegex(@"^\d{2}:\d{2}$")]
     private static partial Regex ClockLabel();
 
+    [GeneratedRegex(@"\((\d+)/(\d+)\)$")]
+    private static partial Regex PartsCount();
+
     /// <summary>Takes in what the interface shows now; every question below is answered from that look.</summary>
     public ScreenReader Look()
     {
@@ -40,6 +43,34 @@ public sealed partial class ScreenReader(Scene scene)
                 if (LevelLabel().Match(label.text) is { Success: true } m) return int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
             return null;
         }
+    }
+
+    /// <summary>The picture of a live camera that the interface shows (the goal object's preview), if any.</summary>
+    public RenderTexture? cameraPicture
+    {
+        get
+        {
+            foreach (var entry in drawn)
+                if (entry.graphic is RawImage { texture: { } picture } && entry.alpha > 0) return picture;
+            return null;
+        }
+    }
+
+    /// <summary>The middle of the first text that begins with these words (a line whose end changes, like a count), if any.</summary>
+    public Vector2? WhereStarts(string words)
+    {
+        foreach (var entry in drawn)
+            if (entry.graphic is Label label && entry.alpha > 0 && label.text.StartsWith(words, StringComparison.Ordinal)) return entry.placedRect.center;
+        return null;
+    }
+
+    /// <summary>Parts found of the parts missing, from the goal line that begins with these words ("... (1/3)"), if it shows.</summary>
+    public (int found, int total)? PartsCountAfter(string words)
+    {
+        foreach (var label in Labels())
+            if (label.text.StartsWith(words, StringComparison.Ordinal) && PartsCount().Match(label.text) is { Success: true } m)
+                return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        return null;
     }
 
     /// <summary>A clock ("01:35") shows: the level can run out of time, so waiting it out ends it.</summary>

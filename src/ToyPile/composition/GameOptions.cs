@@ -40,7 +40,7 @@ public sealed record GameOptions
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
           --debug-log         also log the lines that help find a fault (every toy made and removed)
-          --autoplay          a player plays through the pointer (modes 1 and 3), one JSON line per level
+          --autoplay          a player plays through the pointer, one JSON line per level
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
@@ -131,7 +131,6 @@ public sealed record GameOptions
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
-        { autoplay: true } when !AutoplayPlan.Plays((ModeGameplay)(o.mode ?? 1)) => "--autoplay plays modes 1 and 3 only",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,
     };

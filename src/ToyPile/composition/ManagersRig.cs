@@ -16,7 +16,7 @@ internal static class ManagersRig
 {
     public sealed record Parts(
         GameObject root, ToysManager toys, LevelManager levels, GoalManager goals, GoalPreviewController preview,
-        PopupController popup, SoundManager sound);
+        PopupController popup, SoundManager sound, LevelInfo levelInfo, LevelProcessing levelProcessing);
 
     public static Parts Build(Scene scene)
     {
@@ -32,12 +32,13 @@ internal static class ManagersRig
         var sound = root.AddComponent<SoundManager>();
         root.AddComponent<HintController>();
         root.AddComponent<TutorialController>();
-        root.AddComponent<LevelInfo>();
+        var levelInfo = root.AddComponent<LevelInfo>();
+        var levelProcessing = root.AddComponent<LevelProcessing>();
         var preview = root.AddComponent<GoalPreviewController>();
         var goals = root.AddComponent<GoalManager>();
         goals.tipMessages = GoalTexts();
         var popup = root.AddComponent<PopupController>();
-        return new Parts(root, toys, levels, goals, preview, popup, sound);
+        return new Parts(root, toys, levels, goals, preview, popup, sound, levelInfo, levelProcessing);
     }
 
     /// <summary>What each board kind asks of the player, for the level info panel.</summary>

@@ -4,17 +4,26 @@ using ToyPile.Screens;
 
 namespace ToyPile.Composition;
 
-/// <summary>The screens over the play area: the play screen, the message popup and the home screen, and the pause.</summary>
+/// <summary>
+/// The screens over the play area: the play screen, the level info panel and its ribbon, the full preview of the
+/// goal object, the message popup, the home screen with the level list, and the pause.
+/// </summary>
 internal static class ScreensRig
 {
     public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area)
     {
-        var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller);
+        var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller, managers.preview);
+        var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
+        picture.picture = managers.preview.previewCamera!.targetTexture;
+        LevelInfoBuilder.Build(scene, managers.levelInfo, picture, PairsPicture.Of(managers.toys.listMesh));
+        LevelInfoBuilder.Ribbon(scene, managers.levelProcessing);
+        GoalPreviewBuilder.Build(scene, managers.preview, picture);
         MessagePopupBuilder.Build(scene, managers.popup);
 
         var homeRoot = scene.CreateObject("HomeScreen");
         var home = homeRoot.AddComponent<HomeController>();
-        HomeScreenBuilder.Build(scene, home);
+        var levelList = LevelScreenBuilder.Build(scene, home);
+        HomeScreenBuilder.Build(scene, home, levelList);
         managers.levels.homeController = home.holder!.gameObject;
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
 

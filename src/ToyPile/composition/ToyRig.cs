@@ -34,12 +34,7 @@ internal static class ToyRig
         levels.winEffect1 = area.basket.winEffect1;
         levels.winEffect2 = area.basket.winEffect2;
 
-        // The goal objects wait far below the floor until the preview shows one.
-        var previewRoot = scene.CreateObject("GoalPreview");
-        previewRoot.transform.position = new Vector3(0, -50, 0);
-        managers.preview.holder = previewRoot;
-        managers.preview.listMissingGoals = GoalObjects.Build(scene, previewRoot.transform, toyMaterial);
-        previewRoot.SetActive(false);
+        GoalPreviewRig.Build(scene, managers.preview, camera, toyMaterial);
     }
 
     private static GameObject Template(Scene scene, Camera camera, Material material)

@@ -60,7 +60,8 @@ public sealed class BasketController : SceneSingleton<BasketController>
     /// </summary>
     public void Receive(Toy toy)
     {
-        if (toy.destroyed) return;
+        // A toy taken this frame (a found part, say) is gone already, though it is removed only at the frame's end.
+        if (toy.destroyed || toy.gameObject.destroyRequested) return;
         if (LevelManager.Instance.currentLevel == BoardParts) TakePart(toy);
         else TakePairToy(toy);
     }

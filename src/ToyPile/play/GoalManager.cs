@@ -35,7 +35,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public Label? txtLevel;
     public Label? txtTimer;
     public Label? txtColorGoal;
-    public Graphic? topTipImage;
+    /// <summary>The goal's icon beside the goal line; a tap on the line opens the full preview.</summary>
+    public Image? topTipImage;
     public Image? goalsProcessingImage;
     /// <summary>Goal descriptions by board kind, for the level info panel.</summary>
     public string[] tipMessages = [];
@@ -138,6 +139,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         if (partsBoard)
         {
             if (txtColorGoal != null) txtColorGoal.text = TopTipPartText();
+            if (topTipImage != null) topTipImage.sprite = GoalIcon.Of(GoalPreviewController.Instance.CurrentMissingGoal());
             topTipImage?.gameObject.SetActive(true);
         }
         else
@@ -145,9 +147,18 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
             if (txtColorGoal != null) txtColorGoal.text = PAIRS_GOAL_TEXT;
             topTipImage?.gameObject.SetActive(false);
         }
+        LevelInfo.Instance.ShowLevelInfo();
     }
 
-    public void StartTimer() => InvokeRepeating(nameof(CheckLose), 1f, 1f);
+    /// <summary>
+    /// Starts the once-a-second clock, which belongs to play: while the level info panel that every set-up shows
+    /// is up, the clock waits, and play starts it when the panel has slid away.
+    /// </summary>
+    public void StartTimer()
+    {
+        if (LevelInfo.Instance.IsShowing()) return;
+        InvokeRepeating(nameof(CheckLose), 1f, 1f);
+    }
 
     public void CheckLose()
     {
@@ -304,10 +315,12 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Play begins: the level info panel has slid away, and the clock starts.</summary>
     public void OnCloseTipPopup()
     {
         BasketController.Instance.selectedToy = null;
         objTipPopup?.SetActive(false);
+        StartTimer();
         if (levels.levelLabel <= 1)
         {
             var tutorial = TutorialController.Instance;

@@ -65,12 +65,14 @@ public sealed class HomeController : PopupBaseController
 
     public void PlayLevel(int modeId, int level) => StartMode(modeId, level);
 
-    /// <summary>Starts a mode at its stored level (-1) or at a level picked from the level list.</summary>
+    /// <summary>
+    /// Starts a mode at its stored level (-1) or at a level picked from the level list. The set-up opens the level
+    /// info panel, and play begins once, when the panel has slid away.
+    /// </summary>
     public void StartMode(int mode, int level)
     {
         OnHide();
         (levelManager ??= LevelManager.Instance).StartMode((ModeGameplay)mode, level);
-        GoalManager.Instance.OnCloseTipPopup();
     }
 
     public override void OnShow()

@@ -12,16 +12,14 @@ internal static class HomeScreenBuilder
     public const int SortingOrder = 20;
     private const float CardWidth = 560;
     private const float CardHeight = 640;
+    private const float ButtonMargin = 32;
+    private static readonly Vector2 PlaySize = new(250, 130);
     private static readonly Color backgroundTop = Color.FromHex("#FFE3C4");
     private static readonly Color backgroundBottom = Color.FromHex("#FFC7B8");
 
-    private sealed record Mode(int number, string title, string line, IconKind icon, Color band);
+    public const string LevelsButton = "LEVELS";
 
-    private static readonly Mode classic = new(1, "CLASSIC", "Match the toys in pairs", IconKind.Star, UiPalette.titleBand);
-    private static readonly Mode parts = new(2, "MISSING PARTS", "Find the parts of the toy", IconKind.Gift, Color.FromHex("#17A9C9"));
-    private static readonly Mode rush = new(3, "TIME RUSH", "Pairs against the clock", IconKind.Clock, Color.FromHex("#F2557A"));
-
-    public static void Build(Scene scene, HomeController home)
+    public static void Build(Scene scene, HomeController home, LevelScreenController levelList)
     {
         var canvas = UiKit.Canvas(scene, "HomeCanvas", SortingOrder);
         var holder = canvas.CreateChild("Home");
@@ -40,9 +38,9 @@ internal static class HomeScreenBuilder
 
         var strip = holder.CreateChild("GameModePlane").Place(Anchor.Center, new Vector2(home.GetNextPositionX(0), 100), new Vector2(2 * HomeController.PAGE_SPACING, 1400));
         home.gameModePlane = strip;
-        home.playButton = Card(strip, home, classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0));
-        Card(strip, home, parts, new Vector2(-HomeController.PAGE_SPACING / 2, CardHeight + 60));
-        home.playButton3 = Card(strip, home, rush, new Vector2(HomeController.PAGE_SPACING / 2, (CardHeight + 60) / 2));
+        home.playButton = Card(strip, home, levelList, ModeCards.classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0));
+        Card(strip, home, levelList, ModeCards.parts, new Vector2(-HomeController.PAGE_SPACING / 2, CardHeight + 60));
+        home.playButton3 = Card(strip, home, levelList, ModeCards.rush, new Vector2(HomeController.PAGE_SPACING / 2, (CardHeight + 60) / 2));
 
         home.iconPage0 = Dot(holder, -40);
         home.iconPage1 = Dot(holder, 40);
@@ -50,8 +48,8 @@ internal static class HomeScreenBuilder
         holder.gameObject.SetActive(false);
     }
 
-    /// <summary>A mode's card on the strip; returns its play button.</summary>
-    private static RectTransform Card(RectTransform strip, HomeController home, Mode mode, Vector2 at)
+    /// <summary>A mode's card on the strip, with its play button and the way to its level list; returns the play button.</summary>
+    private static RectTransform Card(RectTransform strip, HomeController home, LevelScreenController levelList, ModeCards.Mode mode, Vector2 at)
     {
         var card = strip.CreateChild(mode.title).Place(Anchor.Top, at, new Vector2(CardWidth, CardHeight));
         var panel = card.gameObject.AddComponent<Panel>();
@@ -65,9 +63,17 @@ internal static class HomeScreenBuilder
         UiKit.Text(card, "Line", Anchor.Top, new Vector2(0, 328), new Vector2(CardWidth - 60, 56), 40, FontStyle.Body, text: mode.line);
         home.txtModeLevel[mode.number] = UiKit.Text(card, "Level", Anchor.Top, new Vector2(0, 392), new Vector2(CardWidth - 60, 62), 52, color: mode.band);
 
-        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.Bottom, new Vector2(0, -36), new Vector2(400, 130), UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
+        var (play, _) = UiKit.ChunkyButton(card, "PlayButton", Anchor.BottomLeft, Vector2.Zero, PlaySize, UiPalette.primary, UiPalette.primaryEdge, "PLAY", 72);
+        // Pulsing about its middle, not the corner it is placed from.
+        play.rectTransform.Place(Anchor.BottomLeft, new Vector2(ButtonMargin + PlaySize.X / 2, -ButtonMargin - PlaySize.Y / 2), PlaySize, Anchor.Center);
         var number = mode.number;
         play.onClick.AddListener(() => home.PlayTappedMode(number));
+        var (levels, _) = UiKit.ChunkyButton(card, "LevelsButton", Anchor.BottomRight, new Vector2(-ButtonMargin, -ButtonMargin), new Vector2(CardWidth - 2 * ButtonMargin - PlaySize.X - 16, PlaySize.Y), UiPalette.secondary, UiPalette.secondaryEdge, LevelsButton, 52);
+        levels.onClick.AddListener(() =>
+        {
+            levelList.SelectMode(number);
+            levelList.OnShow();
+        });
         return play.rectTransform;
     }
 

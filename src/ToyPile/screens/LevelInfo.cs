@@ -1,12 +1,84 @@
+using System.Globalization;
+using ToyPile.Ads;
 using ToyPile.Core;
+using ToyPile.Play;
 using ToyPile.Platform;
 
 namespace ToyPile.Screens;
 
-/// <summary>The level info panel; play treats the world as covered while it shows.</summary>
+/// <summary>
+/// The panel that opens every level: what the board asks for, a picture of the goal (the pairs picture, or the live
+/// preview of the goal object), the time allowed and the level being played. Play, and the clock with it, begins
+/// when the panel has slid away; while it shows, no toy can be picked and the basket takes none.
+/// </summary>
 public sealed class LevelInfo : SceneSingleton<LevelInfo>
 {
-    public GameObject? panel;
+    public const int PAIRS_PICTURE = 1;
 
-    public bool IsShowing() => panel is { activeInHierarchy: true };
+    public Label? txtLevel;
+    public Label? txtDecription;
+    public Label? txtTime;
+    /// <summary>The panel's root; the panel counts as showing while it is active.</summary>
+    public GameObject? holder;
+    /// <summary>The card that slides in and out over the root.</summary>
+    public RectTransform? panel;
+    public Image? icon;
+    public GameObject? rawImage;
+    public Texture?[] sprites = [];
+    public bool isHidding;
+
+    public bool IsShowing() => holder is { activeSelf: true };
+
+    public float HidePositionX() => 2 * (panel?.rect.width ?? Canvas.ReferenceWidth);
+
+    public void ShowLevelInfo()
+    {
+        AdsManager.Instance.ShowAdsInter();
+        var levels = LevelManager.Instance;
+        var goals = GoalManager.Instance;
+        var kind = levels.currentLevel;
+        if (txtDecription != null) txtDecription.text = kind >= 0 && kind < goals.tipMessages.Length ? goals.tipMessages[kind] : "";
+        var parts = kind == BasketController.BoardParts;
+        rawImage?.SetActive(parts);
+        icon?.gameObject.SetActive(!parts);
+        if (!parts && icon != null) icon.sprite = PAIRS_PICTURE < sprites.Length ? sprites[PAIRS_PICTURE] : null;
+        // Each level's panel shows the model live, not only the first: the panel's slide-out put the preview away.
+        if (parts) GoalPreviewController.Instance.holder?.SetActive(true);
+
+        var counter = goals.counter;
+        txtTime?.transform.parent?.gameObject.SetActive(counter >= 0);
+        if (txtTime != null) txtTime.text = goals.TimeText();
+        if (txtLevel != null) txtLevel.text = "LEVEL " + levels.mapLevel.ToString(CultureInfo.InvariantCulture);
+        isHidding = false;
+
+        holder?.SetActive(true);
+        if (panel == null) return;
+        // A panel still leaving stays: its slide-out must not end this showing and start play under it.
+        scene.tweens.Kill(panel);
+        panel.anchoredPosition = panel.anchoredPosition with { X = HidePositionX() };
+        panel.MoveXTo(0, PopupBaseController.SLIDE_SECONDS).SetEase(Ease.OutBack).SetUnscaled();
+    }
+
+    public void HideLevelInfo()
+    {
+        if (isHidding) return;
+        isHidding = true;
+        LevelProcessing.Instance.Hide();
+        AdsManager.Instance.ShowAdsInter();
+        if (panel == null)
+        {
+            FinishHiding();
+            return;
+        }
+        scene.tweens.Kill(panel);
+        panel.MoveXTo(HidePositionX(), PopupBaseController.SLIDE_SECONDS).SetEase(Ease.InBack).SetUnscaled().OnComplete(FinishHiding);
+    }
+
+    // The panel goes before play begins, so the clock that play starts finds it gone.
+    private void FinishHiding()
+    {
+        GoalPreviewController.Instance.holder?.SetActive(false);
+        holder?.SetActive(false);
+        GoalManager.Instance.OnCloseTipPopup();
+    }
 }

@@ -19,15 +19,15 @@ internal static class PlayScreenBuilder
 
     public sealed record Parts(RectTransform canvas, Button pauseButton);
 
-    public static Parts Build(Scene scene, GoalManager goals, BasketController basket)
+    public static Parts Build(Scene scene, GoalManager goals, BasketController basket, GoalPreviewController preview)
     {
         var canvas = UiKit.Canvas(scene, "PlayCanvas", SortingOrder);
-        var pause = TopBar(canvas, goals);
+        var pause = TopBar(canvas, goals, preview);
         Stars(canvas, basket);
         return new Parts(canvas, pause);
     }
 
-    private static Button TopBar(RectTransform canvas, GoalManager goals)
+    private static Button TopBar(RectTransform canvas, GoalManager goals, GoalPreviewController preview)
     {
         var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, TopBarMargin), new Vector2(1000, TopBarHeight));
         // A coloured bar, so the goal line's yellow reads as well as the white level number.
@@ -47,10 +47,16 @@ internal static class PlayScreenBuilder
         var (pause, _) = UiKit.IconButton(bar, "PauseButton", Anchor.TopRight, new Vector2(-40, 22), 100, IconKind.Pause, Color.white, UiPalette.disabledEdge);
 
         var goalLine = bar.CreateChild("Goal").Place(Anchor.TopLeft, new Vector2(48, 118), new Vector2(904, 64));
-        goals.txtColorGoal = UiKit.Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(820, 64), 44, align: TextAlign.MiddleLeft, color: Color.yellow);
-        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Right, Vector2.Zero, new Vector2(60, 60));
-        goalIcon.gameObject.AddComponent<Icon>().kind = IconKind.Star;
-        goals.topTipImage = goalIcon.gameObject.GetComponent<Icon>();
+        // The whole line is the way to the full preview of the goal object: a tap on the words or the icon opens it.
+        var lineArea = goalLine.gameObject.AddComponent<Image>();
+        lineArea.color = Color.clear;
+        goalLine.gameObject.AddComponent<TapArea>().onTap.AddListener(() => preview.DisplayFullPreview(true));
+        goals.txtColorGoal = UiKit.Text(goalLine, "GoalText", Anchor.Left, Vector2.Zero, new Vector2(680, 64), 44, align: TextAlign.MiddleLeft, color: Color.yellow);
+        // Clear of the pause button above it and of the progress bar below.
+        var goalIcon = goalLine.CreateChild("GoalIcon").Place(Anchor.Right, new Vector2(-120, -20), new Vector2(100, 100));
+        var goalPicture = goalIcon.gameObject.AddComponent<Image>();
+        goalPicture.raycastTarget = false;
+        goals.topTipImage = goalPicture;
 
         var track = bar.CreateChild("Progress").Place(Anchor.Bottom, new Vector2(0, -34), new Vector2(904, 36));
         var trackImage = track.gameObject.AddComponent<Image>();

@@ -1,5 +1,6 @@
 using ToyPile.Ads;
 using ToyPile.Core;
+using ToyPile.Play;
 using ToyPile.Platform;
 
 namespace ToyPile.Screens;
@@ -55,6 +56,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
     {
         if (panel != null) panel.anchoredPosition = panel.anchoredPosition with { X = HidePositionX() };
         AdsManager.Instance.ShowAdsInter();
+        GoalPreviewController.Instance.DisplayFullPreview(false);
         SetupData();
         StopPlay(stopsPlay);
         stopsPlay = false;
@@ -80,6 +82,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
     {
         if (isHidding) return;
         isHidding = true;
+        LevelProcessing.Instance.Hide();
         StopPlay(false);
         if (panel == null)
         {

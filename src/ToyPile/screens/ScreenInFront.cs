@@ -3,19 +3,31 @@ using ToyPile.Platform;
 
 namespace ToyPile.Screens;
 
-/// <summary>What the player sees in front: the home screen, a message popup (by its kind) or play.</summary>
+/// <summary>
+/// What the player sees in front: a message popup (by its kind), the level list, the home screen, the full preview
+/// of the goal object, the level info panel, or play.
+/// </summary>
 public static class ScreenInFront
 {
     public const string HOME = "home";
     public const string PLAY = "play";
     public const string POPUP = "popup:";
+    public const string LEVELS = "levels";
+    public const string LEVEL_INFO = "levelInfo";
+    public const string PREVIEW = "preview";
 
     public static string Of(Scene scene)
     {
         scene.MakeCurrent();
         var popup = PopupController.Instance;
         if (popup.IsShowing() && !popup.isHidding && popup.popupData is { } shown) return POPUP + shown.type;
-        if (scene.FindObjectOfType<HomeController>() is { } home && home.isShowing() && !home.isHidding) return HOME;
+        if (Shows(scene.FindObjectOfType<LevelScreenController>())) return LEVELS;
+        if (Shows(scene.FindObjectOfType<HomeController>())) return HOME;
+        if (GoalPreviewController.Instance.previewPanel is { activeInHierarchy: true }) return PREVIEW;
+        var info = LevelInfo.Instance;
+        if (info.IsShowing() && !info.isHidding) return LEVEL_INFO;
         return PLAY;
     }
+
+    private static bool Shows(PopupBaseController? screen) => screen is { } s && s.isShowing() && !s.isHidding;
 }

@@ -56,6 +56,18 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(8, StoredProgress(DataKeys.keynameLevelMode3));
     }
 
+    [Fact]
+    public void TheMissingPartsArePlayedFromTheHomeScreenThroughEachLevelsPanel()
+    {
+        Assert.Equal(0, Run("--mode", "2", "--levels", "1-2", "--seed", "16", "--report", report));
+
+        var lines = File.ReadAllLines(report).Select(l => JsonNode.Parse(l)!).ToList();
+        Assert.Equal([(2, 1, "win"), (2, 2, "win")], lines.Select(l => ((int)l["mode"]!, (int)l["level"]!, (string)l["result"]!)));
+        // Only parts went to the basket: none was thrown back.
+        Assert.All(lines, l => Assert.Equal(0, (int)l["refused"]!));
+        Assert.Equal(3, StoredProgress(DataKeys.keynameLevelMode2));
+    }
+
     [Theory]
     [InlineData("settings.db")]
     [InlineData("game.log")]

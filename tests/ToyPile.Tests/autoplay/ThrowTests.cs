@@ -46,7 +46,7 @@ public sealed class ThrowTests
         using var play = new AutoplayFixture();
         var view = play.SettledPile(8);
         var toy = view.onFloor[0];
-        var clearOfBasket = play.basket.catchPoint.Z + PairStrategy.KeepClearOfBasket;
+        var clearOfBasket = play.basket.catchPoint.Z + PileClearing.KeepClearOfBasket;
         var spot = view.openFloor.Where(p => p.Z >= clearOfBasket).MaxBy(p => view.onFloor.Min(t => Vector3.Distance(t.centre, p)));
 
         play.Perform(play.moves.Pick(toy));

@@ -48,7 +48,9 @@ public sealed class PileTests : IDisposable
     public void PileRainsInOneToyPerConstructorPerFrame()
     {
         game.SetTotals(ModeGameplay.mode1, 40);
-        game.Start(ModeGameplay.mode1);
+        game.host.Activate();
+        // The pile rains in under the level info panel.
+        LevelManager.Instance.StartMode(ModeGameplay.mode1);
         Assert.Equal(2, game.pile.Count);
         game.host.Step(19);
         Assert.Equal(40, game.pile.Count);

@@ -39,11 +39,20 @@ public sealed class PlayFixture : IDisposable
         }
     }
 
+    /// <summary>Starts a level as the home screen does and passes its level info panel: play has begun on return.</summary>
     public void Start(ModeGameplay mode, int level = -1)
     {
         host.Activate();
         LevelManager.Instance.StartMode(mode, level);
-        GoalManager.Instance.OnCloseTipPopup();
+        PassLevelInfo();
+    }
+
+    /// <summary>Slides the level info panel away, as its START button does, and waits until it has gone.</summary>
+    public void PassLevelInfo()
+    {
+        host.Activate();
+        LevelInfo.Instance.HideLevelInfo();
+        host.StepUntil(() => !LevelInfo.Instance.IsShowing(), 60, "the level info panel to slide away");
     }
 
     /// <summary>Starts a level and lets the pile rain in and settle.</summary>
@@ -52,6 +61,18 @@ public sealed class PlayFixture : IDisposable
         Start(mode, level);
         host.RunFor(4f);
     }
+
+    /// <summary>A tap of the mouse at a frame point: pressed for a frame, released, and two frames for what it starts.</summary>
+    public void Tap(Vector2 at)
+    {
+        host.PointerPress(at);
+        host.Step();
+        host.PointerRelease();
+        host.Step(2);
+    }
+
+    /// <summary>A tap on the middle of an object of the interface.</summary>
+    public void Tap(GameObject ui) => Tap(host.CentreOf(ui));
 
     public Toy ToyOf(GameObject go) => go.GetComponent<Toy>()!;
 

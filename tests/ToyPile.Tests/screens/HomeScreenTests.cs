@@ -101,6 +101,9 @@ public sealed class HomeScreenTests : IDisposable
         ShowHome();
         Press("PlayButton", on: mode == 1 ? "CLASSIC" : "MISSING PARTS");
         game.host.RunFor(1f);
+        Assert.Equal("levelInfo", ScreenInFront.Of(game.scene));
+        Press("StartButton");
+        game.host.RunFor(0.6f);
         Assert.Equal("play", ScreenInFront.Of(game.scene));
         Assert.Equal(board, LevelManager.Instance.currentLevel);
         Assert.Equal(mode == 2 ? 7 : 1, LevelManager.Instance.mapLevel);

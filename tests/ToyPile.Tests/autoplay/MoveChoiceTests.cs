@@ -4,18 +4,21 @@ using ToyPile.Platform;
 
 namespace ToyPile.Tests.Autoplay;
 
-/// <summary>The choice of the next move, from looks made up of toys of chosen kinds.</summary>
-public sealed class PairStrategyTests : IDisposable
+/// <summary>The choice of the next move on either board, from looks made up of toys of chosen kinds.</summary>
+public sealed class MoveChoiceTests : IDisposable
 {
     private readonly AutoplayFixture play = new();
     private readonly PairStrategy strategy;
+    private readonly PartsStrategy parts;
     private readonly BasketMemory memory = new();
     private readonly Mesh a, b, c;
     private readonly List<Vector3> openFloor = [new(0, 0, 3), new(2, 0, 4)];
 
-    public PairStrategyTests()
+    public MoveChoiceTests()
     {
-        strategy = new PairStrategy(play.basket, play.random);
+        var clearing = new PileClearing(play.basket, play.random);
+        strategy = new PairStrategy(clearing);
+        parts = new PartsStrategy(clearing);
         var meshes = play.game.toys.listMesh;
         (a, b, c) = (meshes[0], meshes[1], meshes[2]);
     }
@@ -78,4 +81,18 @@ public sealed class PairStrategyTests : IDisposable
 
     [Fact]
     public void NothingInSightMeansLookingAgain() => Assert.IsType<LookAgain>(Next([]));
+
+    [Fact]
+    public void OnThePartsBoardAToyThatLooksLikeAWantedPartGoesFirstThenThePileIsUncovered()
+    {
+        var wanted = new[] { b, c };
+        var best = Toy(c, hits: 6);
+        var floor = new[] { Toy(a, hits: 9, height: 1.2f), Toy(b, hits: 2), best };
+        Assert.Equal(new Throw(best), parts.Next(new PileView(floor, [], openFloor), wanted));
+
+        var fillers = new[] { Toy(a, height: 0.2f), Toy(a, height: 1.1f) };
+        var uncover = Assert.IsType<Uncover>(parts.Next(new PileView(fillers, [], openFloor), wanted));
+        Assert.Contains(uncover.spot, openFloor);
+        Assert.IsType<LookAgain>(parts.Next(new PileView(fillers, [], []), wanted));
+    }
 }

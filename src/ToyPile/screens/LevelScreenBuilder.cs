@@ -1,0 +1,64 @@
+using System.Numerics;
+using ToyPile.Platform;
+
+namespace ToyPile.Screens;
+
+/// <summary>
+/// The level list's layout: a full screen over the home screen with the mode's name in a band, the home button, and
+/// a card holding the scrolling grid; the cell template is a chunky button with its number and its lock.
+/// </summary>
+internal static class LevelScreenBuilder
+{
+    public const int SortingOrder = 25;
+    private const float GridWidth = 1000;
+    private const float CellSide = 170;
+    private static readonly Color backgroundTop = Color.FromHex("#E3F1FF");
+    private static readonly Color backgroundBottom = Color.FromHex("#C9DDF8");
+
+    public static LevelScreenController Build(Scene scene, HomeController home)
+    {
+        var canvas = UiKit.Canvas(scene, "LevelsCanvas", SortingOrder);
+        var screen = canvas.gameObject.AddComponent<LevelScreenController>();
+        screen.homeController = home;
+        var holder = canvas.CreateChild("Levels");
+        holder.Stretch();
+        screen.holder = holder;
+        var background = holder.gameObject.AddComponent<Image>();
+        background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "levels").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
+
+        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(40, 80), new Vector2(720, 150));
+        screen.banner = banner.gameObject.AddComponent<Image>();
+        screen.banner.cornerRadius = 48;
+        screen.banner.shadow = true;
+        screen.txtTitle = UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(640, 110), 80, color: Color.white);
+        screen.txtTitle.shadowColor = UiPalette.textShadow;
+        screen.modeTitles = ["", .. ModeCards.all.Select(m => m.title)];
+        screen.modeColors = [UiPalette.titleBand, .. ModeCards.all.Select(m => m.band)];
+
+        var (back, _) = UiKit.IconButton(holder, "HomeButton", Anchor.TopLeft, new Vector2(40, 90), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);
+        back.onClick.AddListener(screen.OnHide);
+
+        var card = holder.CreateChild("Card").Place(Anchor.Top, new Vector2(0, 290), new Vector2(GridWidth + 40, 1560));
+        card.gameObject.AddComponent<Panel>();
+        var view = card.CreateChild("Viewport");
+        view.Stretch(20);
+        screen.scroll = view.gameObject.AddComponent<ScrollRect>();
+        var content = view.CreateChild("Content").Place(Anchor.Top, Vector2.Zero, new Vector2(GridWidth, 0), Anchor.Top);
+        screen.scroll.content = content;
+        screen.content = content;
+        screen.objCell = Cell(holder);
+        holder.gameObject.SetActive(false);
+        return screen;
+    }
+
+    private static Button Cell(RectTransform parent)
+    {
+        var (cell, label) = UiKit.ChunkyButton(parent, "Cell", Anchor.TopLeft, Vector2.Zero, new Vector2(CellSide, CellSide), UiPalette.sky, UiPalette.skyEdge, "", 76);
+        cell.cornerRadius = 40;
+        label.gameObject.name = "Number";
+        var lockIcon = cell.rectTransform.CreateChild("Lock").Place(Anchor.BottomRight, new Vector2(-12, -22), new Vector2(58, 58));
+        lockIcon.gameObject.AddComponent<Icon>().kind = IconKind.Lock;
+        cell.gameObject.SetActive(false);
+        return cell;
+    }
+}
