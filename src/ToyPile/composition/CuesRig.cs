@@ -28,6 +28,7 @@ internal static class CuesRig
         var cue = root.AddComponent<HeldToyCue>();
         cue.held = held;
         cue.glow = light;
+        cue.shine = Warm * 0.5f;
 
         var zone = basket.catchZone;
         var mark = scene.CreateObject("CatchZoneMark", zone.transform);
@@ -46,6 +47,8 @@ internal static class CuesRig
         hop.held = held;
         hop.body = basket.controller.skeleton?.transform;
 
-        root.AddComponent<RefusedToyCue>().flash = new Material { name = "refused", color = Refused };
+        var refused = root.AddComponent<RefusedToyCue>();
+        refused.flash = new Material { name = "refused", color = Refused };
+        refused.held = held;
     }
 }

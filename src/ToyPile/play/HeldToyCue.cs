@@ -3,7 +3,7 @@ using ToyPile.Platform;
 
 namespace ToyPile.Play;
 
-/// <summary>The toy in the player's hand swells a little and a soft light follows it on the floor.</summary>
+/// <summary>The toy in the player's hand swells a little, shines along its outline, and a soft light follows it on the floor.</summary>
 public sealed class HeldToyCue : Component
 {
     public const float SWELL = 1.12f;
@@ -12,8 +12,13 @@ public sealed class HeldToyCue : Component
     public HeldToy? held;
     /// <summary>The light on the floor under the held toy.</summary>
     public SpriteRenderer? glow;
+    /// <summary>The colour the held toy shines with.</summary>
+    public Color shine = Color.black;
 
     private Tween? swell;
+    private MeshRenderer? shining;
+    private Material? own;
+    private Material? lit;
 
     protected internal override void Start()
     {
@@ -28,6 +33,20 @@ public sealed class HeldToyCue : Component
         swell?.Kill();
         swell = toy.transform.ScaleTo(SWELL, SWELL_SECONDS).SetEase(Ease.OutBack);
         glow?.gameObject.SetActive(true);
+        if (toy.mesh is { } renderer && ToysManager.Instance.OwnMaterial(toy) is { } material) Shine(renderer, material);
+    }
+
+    // The held toy gets a shining copy of its own material (even while it flashes from a refusal), made once
+    // for the material the toys share.
+    private void Shine(MeshRenderer renderer, Material material)
+    {
+        if (material != own || lit == null)
+        {
+            own = material;
+            lit = new Material { name = material.name + " held", color = material.color, texture = material.texture, specular = material.specular, glow = shine };
+        }
+        renderer.material = lit;
+        shining = renderer;
     }
 
     // Back to its own size at once: a toy on its way into the basket must not be swelling against the basket's moves.
@@ -36,6 +55,8 @@ public sealed class HeldToyCue : Component
         swell?.Kill();
         swell = null;
         glow?.gameObject.SetActive(false);
+        if (shining is { destroyed: false } && shining.material == lit) shining.material = own;
+        shining = null;
         if (!toy.destroyed) toy.transform.localScale = Vector3.One;
     }
 

@@ -169,6 +169,10 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         return null;
     }
 
+    /// <summary>The material a toy is made with, which it wears again once a cue that recoloured it is over.</summary>
+    public Material? OwnMaterial(Toy toy) =>
+        (toy.kind is { } kind ? FindMaterialOrDefault(FindIndex(kind)).material : null) ?? objToy?.GetComponent<MeshRenderer>()?.material;
+
     /// <summary>
     /// The range that holds the index, or the built-in one (plain white, natural size) with one console
     /// line, so a gap in the ranges costs a toy its tint rather than the level.

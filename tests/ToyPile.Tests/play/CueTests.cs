@@ -11,24 +11,30 @@ public sealed class CueTests : IDisposable
     private readonly PlayFixture game = new();
     public void Dispose() => game.Dispose();
 
+    private Toy? HeldToyNow() => game.scene.FindObjectOfType<HeldToy>()?.toy;
+
     private GameObject Named(string name) => game.scene.Find(name) ?? throw new InvalidOperationException($"no {name} shows");
 
     [Fact]
-    public void TheHeldToySwellsWithALightUnderItAndSettlesWhenLetGo()
+    public void TheHeldToySwellsAndShinesWithALightUnderItAndSettlesWhenLetGo()
     {
         game.SetTotals(ModeGameplay.mode1, 4);
         game.StartAndSettle(ModeGameplay.mode1);
         var toy = game.ToyOf(game.pile[0]);
+        var own = toy.mesh!.material;
         Assert.Null(game.scene.Find("HeldToyGlow"));
 
         game.PickAndCarry(toy, new Vector3(1, 0, 1), frames: 10);
         Assert.Equal(HeldToyCue.SWELL, toy.transform.localScale.X, 2);
+        Assert.NotEqual(Color.black, toy.mesh.material!.glow);
+        Assert.Equal(own!.color, toy.mesh.material.color);
         var glow = Named("HeldToyGlow").transform.position;
         Assert.True(Vector2.Distance(new(glow.X, glow.Z), new(toy.transform.position.X, toy.transform.position.Z)) < 0.05f);
 
         game.Release();
         game.host.Step();
         Assert.Equal(1f, toy.transform.localScale.X);
+        Assert.Same(own, toy.mesh.material);
         Assert.Null(game.scene.Find("HeldToyGlow"));
     }
 
@@ -74,8 +80,33 @@ public sealed class CueTests : IDisposable
         game.DropIntoCatchZone(other);
         game.host.StepUntil(() => other.isRefused, 60, "the other kind is thrown back");
 
-        Assert.Equal("refused", other.mesh.material!.name);
+        game.host.StepUntil(() => other.mesh.material!.name == "refused", 10, "the landed toy still flashes");
         Assert.True(MathF.Abs(other.rb!.angularVelocity.Y) > 3f, $"spinning at {other.rb.angularVelocity}");
+        game.host.RunFor(1f);
+        Assert.Same(own, other.mesh.material);
+    }
+
+    [Fact]
+    public void ARefusedToyPickedUpWhileItFlashesShinesInTheHandAndKeepsItsOwnLookAfter()
+    {
+        game.SetTotals(ModeGameplay.mode1, 6);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var first = game.ToyOf(game.pile[0]);
+        var other = game.pile.Select(game.ToyOf).First(t => t.kind != first.kind);
+        var own = other.mesh!.material;
+        // Flashing for longer than the flight back takes, as when a message pauses the game under it.
+        game.scene.FindObjectOfType<RefusedToyCue>()!.flashes = 40;
+        game.DropIntoCatchZone(first);
+        game.host.RunFor(1f);
+        game.DropIntoCatchZone(other);
+        game.host.StepUntil(() => other.isRefused, 60, "the other kind is thrown back");
+        game.host.StepUntil(() => other.rb!.velocity.Length() < 0.2f && other.transform.position.Y < 1f, 300, "the refused toy lands");
+        game.host.StepUntil(() => other.mesh.material!.name == "refused", 10, "the landed toy still flashes");
+
+        game.PickAndCarry(other, new Vector3(0, 0, 1), frames: 20);
+        Assert.Same(other, HeldToyNow());
+        Assert.NotEqual(Color.black, other.mesh.material!.glow);
+        game.Release();
         game.host.RunFor(1f);
         Assert.Same(own, other.mesh.material);
     }

@@ -8,7 +8,8 @@ namespace ToyPile.Platform;
 /// cool ambient, with a small highlight. Drawn instanced: each instance brings its world matrix as an
 /// attribute, and normals go through the inverse of its scale. Made in two kinds: with a texture, and without
 /// one for the meshes that have none (the toys, the floor), which the software renderer then spares a texture
-/// coordinate on every vertex and a texture read on every pixel.
+/// coordinate on every vertex and a texture read on every pixel. A material's glow is added on top, strongest
+/// where the surface turns away from the eye, so a glowing toy shines along its outline.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragHalfway;
+        out vec3 fragView;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -39,7 +41,8 @@ internal sealed class LitShader : IDisposable
             fragNormal = normalize(m * (vertexNormal * inverseScale2));
             // The highlight's halfway vector changes slowly across a toy: worked out per vertex, it
             // spares the software renderer two normalisations per pixel.
-            fragHalfway = normalize(normalize(viewPos - world.xyz) - lightDirection);
+            fragView = normalize(viewPos - world.xyz);
+            fragHalfway = normalize(fragView - lightDirection);
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -56,11 +59,13 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragHalfway;
+        in vec3 fragView;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float specularStrength;
+        uniform vec3 glowColor;
         out vec4 finalColor;
         void main()
         {
@@ -80,11 +85,13 @@ internal sealed class LitShader : IDisposable
             // A touch brighter facing up than down, like light bouncing off the floor and sky.
             vec3 ambient = ambientColor * (0.9 + 0.1 * n.y);
             vec3 lit = base.rgb * (ambient + lightColor * diffuse * 0.68) + lightColor * highlight;
+            float edge = 1.0 - max(dot(n, fragView), 0.0);
+            lit += glowColor * (0.25 + 1.5 * edge * edge);
             finalColor = vec4(lit, base.a);
         }
         """;
 
-    private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, specularLoc, viewPosLoc;
+    private readonly int lightDirectionLoc, lightColorLoc, ambientColorLoc, specularLoc, glowLoc, viewPosLoc;
 
     public LitShader(bool textured)
     {
@@ -100,6 +107,7 @@ internal sealed class LitShader : IDisposable
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         specularLoc = Raylib.GetShaderLocation(shader, "specularStrength");
+        glowLoc = Raylib.GetShaderLocation(shader, "glowColor");
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
     }
 
@@ -117,9 +125,12 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Before each draw: the scene's highlight as strong as the material takes it.</summary>
-    public void SetMaterial(Material material) =>
+    /// <summary>Before each draw: the scene's highlight as strong as the material takes it, and the material's glow.</summary>
+    public void SetMaterial(Material material)
+    {
         Raylib.SetShaderValue(shader, specularLoc, sceneSpecular * Math.Clamp(material.specular, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, glowLoc, Rgb(material.glow), ShaderUniformDataType.Vec3);
+    }
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 

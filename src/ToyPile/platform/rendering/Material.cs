@@ -15,6 +15,8 @@ public sealed class Material
     public Texture? texture;
     /// <summary>How much of the scene's highlight the surface shows: 1 for glossy toys, 0 for a matte floor.</summary>
     public float specular = 1f;
+    /// <summary>A light of the surface's own, added over the lit colour and strongest along its outline; black for none.</summary>
+    public Color glow = Color.black;
 
     public override string ToString() => name;
 }
