@@ -10,7 +10,9 @@ internal static class ScreensRig
     public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area)
     {
         var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller);
-        MessagePopupBuilder.Build(scene, managers.popup);
+        var popupCanvas = MessagePopupBuilder.Build(scene, managers.popup);
+        MoreGamesBuilder.Build(scene, popupCanvas, managers.popup.panel!);
+        VideoLoadingPopupBuilder.Build(scene);
 
         var homeRoot = scene.CreateObject("HomeScreen");
         var home = homeRoot.AddComponent<HomeController>();

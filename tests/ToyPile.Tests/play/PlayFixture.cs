@@ -13,11 +13,11 @@ public sealed class PlayFixture : IDisposable
     public readonly HeadlessHost host;
     private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
 
-    public PlayFixture(int seed = 3, IAudioOutput? audio = null)
+    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null)
     {
         host = new HeadlessHost(seed);
         if (audio != null) host.scene.audio = audio;
-        home = GameScene.Build(host.scene, catalogue.Value).home;
+        home = GameScene.Build(host.scene, catalogue.Value, online).home;
         host.Step();
     }
 

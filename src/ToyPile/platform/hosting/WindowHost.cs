@@ -129,7 +129,7 @@ public static class WindowHost
         Raylib.ClearBackground(BarColor);
         if (!minimised)
         {
-            renderer.DrawView(layout);
+            renderer.DrawView(layout, scene.mainCamera?.viewportHeight ?? 1f);
             // The interface goes straight to the window at its own resolution, so text stays crisp.
             ui.Draw(scene, layout.offset, layout.scale);
         }
