@@ -46,6 +46,17 @@ public sealed record GameOptions
 
         A dump, screenshot or report may not name a file the game keeps in the data dir.
 
+        Publisher settings, all optional (without them the game runs offline): a JSON object in
+        DIR/config.json, each member replaced by the environment variable named beside it.
+          remote_config_url   TOYPILE_REMOTE_CONFIG_URL   where tunables and level tables are fetched
+                                                          (https, or http to this machine)
+          upload_url          TOYPILE_UPLOAD_URL          where events are also sent, in batches
+                                                          (https, or http to this machine)
+          more_games          TOYPILE_MORE_GAMES          the cross-promotion list as JSON:
+                                                          {"enable": true, "listGames": [{"url": "...", "imageURL": "..."}]}
+          ad_load_seconds     TOYPILE_AD_LOAD_SECONDS     seconds an advert takes to load (0 to 60, default 1)
+          ad_fill_rate        TOYPILE_AD_FILL_RATE        the chance that a load finds an advert (0 to 1, default 1)
+
         Exit codes:
           0  the run played to its end
           1  the run played, but its dump or screenshot could not be written

@@ -13,10 +13,12 @@ public sealed class PlayFixture : IDisposable
     public readonly HeadlessHost host;
     private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
 
-    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null)
+    /// <param name="prepare">Runs on the new scene before the game is built into it: its store, log or wall clock.</param>
+    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null, Action<Scene>? prepare = null)
     {
         host = new HeadlessHost(seed);
         if (audio != null) host.scene.audio = audio;
+        prepare?.Invoke(host.scene);
         home = GameScene.Build(host.scene, catalogue.Value, online).home;
         host.Step();
     }
