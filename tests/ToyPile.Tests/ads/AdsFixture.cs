@@ -30,6 +30,20 @@ public sealed class AdsFixture : IDisposable
         });
     }
 
+    /// <summary>Level 12 against the clock, just run out: the offer of more time for a video is on screen.</summary>
+    public static AdsFixture TimedOut(AdNetworkSettings? network = null)
+    {
+        var play = new AdsFixture(network);
+        // Past the first seconds, whose level start is logged late.
+        play.host.RunFor(3.2f);
+        play.game.SetTotals(ModeGameplay.mode3, 6);
+        play.game.Start(ModeGameplay.mode3, level: 12);
+        GoalManager.Instance.counter = 1;
+        play.host.RunFor(2.6f);
+        Assert.Equal("popup:extratime", play.screen);
+        return play;
+    }
+
     public HeadlessHost host => game.host;
     public Scene scene => game.scene;
     public AdsManager ads => AdsManager.Instance;

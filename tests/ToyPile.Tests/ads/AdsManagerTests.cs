@@ -115,6 +115,22 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheTimeOutOfferGivesThirtySecondsForAVideoWatchedToItsEnd()
+    {
+        using var timedOut = AdsFixture.TimedOut();
+        timedOut.ForgetEvents();
+
+        timedOut.Tap("AdButton");
+        Assert.Equal("ad:rewarded", timedOut.screen);
+        timedOut.CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        timedOut.host.RunFor(1f);
+
+        Assert.Equal("play", timedOut.screen);
+        Assert.Equal(29, ToyPile.Play.GoalManager.Instance.counter);
+        Assert.Equal(["ad_view_perday ad_type=video", "rewarded_shown", "ad_view_video ad_screen=extra_time", "extratime level_name=mode3_12"], timedOut.events);
+    }
+
+    [Fact]
     public void TheGameStandsStillUnderAFullScreenAdvertAndThePauseKeepsItsOwnStop()
     {
         play.PastTheFirstTimeStep();

@@ -11,22 +11,10 @@ public sealed class VideoLoadingPopupTests
 {
     private static Label title => VideoLoadingPopup.Instance.txtTitle!;
 
-    /// <summary>A level against the clock that has just run out, so the offer of more time for a video is on screen.</summary>
-    private static AdsFixture TimedOut(AdNetworkSettings network)
-    {
-        var play = new AdsFixture(network);
-        play.game.SetTotals(ModeGameplay.mode3, 6);
-        play.game.Start(ModeGameplay.mode3);
-        GoalManager.Instance.counter = 1;
-        play.host.RunFor(2.6f);
-        Assert.Equal("popup:extratime", play.screen);
-        return play;
-    }
-
     [Fact]
     public void WithNoFillThePlayerReadsLoadingThenNotReadyAndTheOfferStays()
     {
-        using var play = TimedOut(new AdNetworkSettings { fillRate = 0 });
+        using var play = AdsFixture.TimedOut(new AdNetworkSettings { fillRate = 0 });
 
         play.Tap("AdButton");
         Assert.Equal(("videoLoading", "Loading..."), (play.screen, title.text));

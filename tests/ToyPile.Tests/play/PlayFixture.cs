@@ -55,6 +55,15 @@ public sealed class PlayFixture : IDisposable
         host.RunFor(4f);
     }
 
+    /// <summary>Shows a message through the popup and lets it slide in.</summary>
+    public void ShowMessage(PopupBase record)
+    {
+        host.Activate();
+        PopupController.Instance.popupData = record;
+        PopupController.Instance.Show();
+        host.RunFor(0.6f);
+    }
+
     public Toy ToyOf(GameObject go) => go.GetComponent<Toy>()!;
 
     public (Toy a, Toy b) SomePair()
