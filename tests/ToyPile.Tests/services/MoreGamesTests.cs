@@ -47,7 +47,7 @@ public sealed class MoreGamesTests : IDisposable
         popup.OnHide();
         game.host.RunFor(0.6f);
         Assert.False(panel.IsShowing());
-        Assert.False(game.scene.Find("MoreGamesPanel") is { activeSelf: true });
+        Assert.False(panel.holder!.activeSelf);
     }
 
     [Theory]

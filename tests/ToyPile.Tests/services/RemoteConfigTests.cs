@@ -121,6 +121,23 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void ATableReceivedDuringALevelPlaysFromTheNextSetUpOn()
+    {
+        using var game = Start(Nobody());
+        game.StartAndSettle(ModeGameplay.mode3, level: 9);
+        var shipped = game.pile.Count;
+
+        game.toys.UpdateConfigTotalMode3(Table12);
+        Assert.Equal(shipped, game.pile.Count);
+        game.host.Activate();
+        LevelManager.Instance.ReloadLevel();
+        game.host.RunFor(4f);
+
+        Assert.NotEqual(12, shipped);
+        Assert.Equal(12, game.pile.Count);
+    }
+
+    [Fact]
     public void AThrottledFetchSaysUntilWhenAndFallsBackToTheStore()
     {
         using (Start(Serving("""{"start_inter_level": "6"}"""))) { }
