@@ -29,7 +29,7 @@ public sealed record GameOptions
           --headless          run the game without a window (with --frames)
           --frames N          run N frames, then exit
           --seed N            seed the game's random numbers, so a run repeats exactly
-          --data-dir DIR      keep settings and the log in DIR; one copy of the game at a time
+          --data-dir DIR      keep settings, the log and the events in DIR; one copy of the game at a time
                               (default: $XDG_DATA_HOME/toypile or ~/.local/share/toypile)
           --screenshot FILE   save a PNG of the last frame before exiting
           --mode 1|2|3        start that mode directly

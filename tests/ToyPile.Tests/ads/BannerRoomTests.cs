@@ -31,7 +31,7 @@ public sealed class BannerRoomTests
         Assert.Equal(with.stripTop / 1920, with.viewHeight, 3);
         // The floor widens to the view's wider shape; the bottom wall stands at the view's bottom edge.
         Assert.Equal(without.floorWidth * 1920 / with.stripTop, with.floorWidth, 2);
-        Assert.Equal(without.bottomWallY, 1920, 0);
+        Assert.Equal(1920, without.bottomWallY, 0);
         Assert.Equal(with.stripTop, with.bottomWallY, 0);
         Assert.True(with.basketLowestY < with.stripTop, $"the basket reaches down to {with.basketLowestY}, under the banner's top at {with.stripTop}");
     }
