@@ -2,6 +2,7 @@ using ToyPile.Autoplay;
 using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Platform;
+using ToyPile.Services;
 
 namespace ToyPile;
 
@@ -38,6 +39,10 @@ public static class Program
         using var log = dataDir.folder is { } logFolder ? new GameLog(Path.Combine(logFolder, GameLog.FILE_NAME)) : new GameLog();
         log.debugEnabled = options.debugLog;
         lockLines.ForEach(log.Line);
+        var online = OnlineSettings.Load(dataDir.folder, Environment.GetEnvironmentVariable, log.Line);
+        using var events = dataDir.folder is { } eventFolder
+            ? new EventFile(eventFolder, log.Line, () => DateTimeOffset.UtcNow, online.UploadAddress(log.Line))
+            : null;
         var seed = options.seed ?? GameRandom.SeedFromClock();
         var outputsWritten = true;
         AutoplayPlan? autoplay = null;
@@ -54,7 +59,8 @@ public static class Program
                 CatalogueShowcase.Build(scene);
                 return;
             }
-            var built = GameScene.Build(scene);
+            var built = GameScene.Build(scene, online);
+            EventJournal.Instance.file = events;
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.home = built.home;
             // A level or a pile size on its own names the first mode. The automatic player comes in through the home

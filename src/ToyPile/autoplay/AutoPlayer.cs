@@ -21,6 +21,10 @@ public sealed class AutoPlayer : Component
     public const string BackButton = "BACK";
     /// <summary>The goal line of the missing-parts mode; a tap on it opens the goal object's full preview.</summary>
     public const string PartsGoalLine = "Find the missing parts";
+    public const string MoreTimeButton = "+30s";
+    /// <summary>What the panel standing in for a video that has not loaded says, first and when it gives up.</summary>
+    public const string LoadingText = "Loading...";
+    public const string NotReadyText = "Reward is not ready\nTry again";
 
     public const int LossesToStop = 3;
 
@@ -51,6 +55,7 @@ public sealed class AutoPlayer : Component
     private GoalView goal = null!;
     private readonly BasketMemory memory = new();
     private ThrowWatch watch = null!;
+    private AdvertCloser adverts = null!;
     private bool picked;
 
     protected internal override void Start()
@@ -72,8 +77,12 @@ public sealed class AutoPlayer : Component
         parts = new PartsStrategy(clearing);
         goal = new GoalView(scene, screen);
         watch = new ThrowWatch(time, basket);
+        adverts = new AdvertCloser(scene, hand);
         StartRoutine(Play(plan));
     }
+
+    // Adverts are closed here rather than in the routines, which stand still with the game under an advert.
+    protected internal override void Update() => adverts?.Tick();
 
     private IEnumerator Play(AutoplayPlan plan)
     {
@@ -128,6 +137,7 @@ public sealed class AutoPlayer : Component
         memory.Forget();
         yield return PassLevelInfo();
         var lastTaken = time.time;
+        var videoPaid = true;
         yield return new WaitForSeconds(PileArrives);
         while (true)
         {
@@ -137,7 +147,14 @@ public sealed class AutoPlayer : Component
                 tally.won = true;
                 yield break;
             }
-            if (screen.Shows(TimeOverText)) yield break;
+            // Out of time: more time for a video is worth taking, as long as the last video paid.
+            if (screen.Shows(TimeOverText))
+            {
+                if (!videoPaid || screen.Button(MoreTimeButton) == null) yield break;
+                yield return WatchVideo(MoreTimeButton);
+                videoPaid = !screen.Look().Shows(TimeOverText);
+                continue;
+            }
             // The hint reminder after a stretch without a pair: the player plays on.
             if (screen.Button(ResumeButton) != null)
             {
@@ -225,6 +242,17 @@ public sealed class AutoPlayer : Component
         yield return hand.Perform(moves.Pick(toy), time);
         picked = !toy.toy.destroyed && toy.toy.transform.position.Y - before >= LiftedBy;
         if (!picked) yield return hand.Perform(Gesture.Holding(hand.position).Release(), time);
+    }
+
+    /// <summary>
+    /// Presses a video button and waits until the video, or the panel that stands in for one not yet loaded, has gone
+    /// and the message has had time to slide away if it paid. The advert itself is closed by <see cref="AdvertCloser"/>.
+    /// </summary>
+    private IEnumerator WatchVideo(string label)
+    {
+        yield return Press(label);
+        while (scene.ads.isShowingFullScreen || screen.Look().Shows(LoadingText) || screen.Shows(NotReadyText)) yield return null;
+        yield return new WaitForSeconds(PopupSettles + PopupSettles);
     }
 
     /// <summary>Presses a button once it shows; a button that was only passing (a message the hand already closed) may be let go.</summary>

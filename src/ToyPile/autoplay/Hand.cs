@@ -17,6 +17,9 @@ public sealed class Hand : IPointerSource
 
     public PointerSample Sample() => now;
 
+    /// <summary>Puts the pointer there at once, for what the player does while the game stands still and its routines with it.</summary>
+    public void Put(Vector2 at, bool down) => now = new PointerSample(at, down);
+
     /// <summary>A routine that plays the gesture frame by frame; its last state is held for a frame, so a final release is seen.</summary>
     public IEnumerator Perform(Gesture gesture, GameClock clock)
     {

@@ -31,7 +31,7 @@ public sealed record GameOptions
           --headless          run the game without a window (with --frames)
           --frames N          run N frames, then exit
           --seed N            seed the game's random numbers, so a run repeats exactly
-          --data-dir DIR      keep settings and the log in DIR; one copy of the game at a time
+          --data-dir DIR      keep settings, the log and the events in DIR; one copy of the game at a time
                               (default: $XDG_DATA_HOME/toypile or ~/.local/share/toypile)
           --screenshot FILE   save a PNG of the last frame before exiting
           --mode 1|2|3        start that mode directly
@@ -48,6 +48,17 @@ public sealed record GameOptions
           --help              show this text
 
         A dump, screenshot or report may not name a file the game keeps in the data dir.
+
+        Publisher settings, all optional (without them the game runs offline): a JSON object in
+        DIR/config.json, each member replaced by the environment variable named beside it.
+          remote_config_url   TOYPILE_REMOTE_CONFIG_URL   where tunables and level tables are fetched
+                                                          (https, or http to this machine)
+          upload_url          TOYPILE_UPLOAD_URL          where events are also sent, in batches
+                                                          (https, or http to this machine)
+          more_games          TOYPILE_MORE_GAMES          the cross-promotion list as JSON:
+                                                          {"enable": true, "listGames": [{"url": "...", "imageURL": "..."}]}
+          ad_load_seconds     TOYPILE_AD_LOAD_SECONDS     seconds an advert takes to load (0 to 60, default 1)
+          ad_fill_rate        TOYPILE_AD_FILL_RATE        the chance that a load finds an advert (0 to 1, default 1)
 
         Exit codes:
           0  the run played to its end

@@ -3,6 +3,7 @@ using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
 using ToyPile.Screens;
+using ToyPile.Services;
 
 namespace ToyPile.Composition;
 
@@ -19,17 +20,19 @@ public static class GameScene
     /// <summary>What the game's start and its tools need from the built scene.</summary>
     public sealed record Built(HomeController home);
 
-    public static Built Build(Scene scene) => Build(scene, ToyCatalogue.Build());
+    public static Built Build(Scene scene, OnlineSettings? online = null) => Build(scene, ToyCatalogue.Build(), online);
 
-    public static Built Build(Scene scene, IReadOnlyList<Mesh> catalogue)
+    public static Built Build(Scene scene, IReadOnlyList<Mesh> catalogue, OnlineSettings? online = null)
     {
         scene.MakeCurrent();
-        var managers = ManagersRig.Build(scene);
+        online ??= OnlineSettings.offline;
+        var managers = ManagersRig.Build(scene, online);
         var camera = BuildCamera(scene);
         var area = PlayAreaRig.Build(scene, camera);
         ToyRig.Build(scene, managers, area, camera, catalogue);
         CuesRig.Build(scene, area.basket);
         var home = ScreensRig.Build(scene, managers, area);
+        if (online.moreGames is { } promotion) MoreGames.Instance.SetupConfig(promotion);
         return new Built(home);
     }
 

@@ -18,14 +18,20 @@ internal static class ManagersRig
         GameObject root, ToysManager toys, LevelManager levels, GoalManager goals, GoalPreviewController preview,
         PopupController popup, SoundManager sound, LevelInfo levelInfo, LevelProcessing levelProcessing);
 
-    public static Parts Build(Scene scene)
+    public static Parts Build(Scene scene, OnlineSettings online)
     {
         var root = scene.CreateObject("Managers");
         root.AddComponent<RoutineHost>();
         root.AddComponent<PlayEvents>();
+        root.AddComponent<EventJournal>();
         root.AddComponent<AnalyticsEventManager>();
         root.AddComponent<SocialSdkManager>();
+        scene.ads.settings = online.ads;
         root.AddComponent<AdsManager>();
+        root.AddComponent<InterAfter30s>();
+        root.AddComponent<BannerRoom>();
+        root.AddComponent<RemoteConfigService>().address = online.remoteConfigUrl;
+        root.AddComponent<RemoteConfigManager>();
         var toys = root.AddComponent<ToysManager>();
         root.AddComponent<SetupGame>();
         var levels = root.AddComponent<LevelManager>();

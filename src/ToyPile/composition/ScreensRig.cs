@@ -18,7 +18,9 @@ internal static class ScreensRig
         LevelInfoBuilder.Build(scene, managers.levelInfo, picture, PairsPicture.Of(managers.toys.listMesh));
         LevelInfoBuilder.Ribbon(scene, managers.levelProcessing);
         GoalPreviewBuilder.Build(scene, managers.preview, picture);
-        MessagePopupBuilder.Build(scene, managers.popup);
+        var popupCanvas = MessagePopupBuilder.Build(scene, managers.popup);
+        MoreGamesBuilder.Build(scene, popupCanvas, managers.popup.panel!);
+        VideoLoadingPopupBuilder.Build(scene);
 
         var homeRoot = scene.CreateObject("HomeScreen");
         var home = homeRoot.AddComponent<HomeController>();

@@ -1,4 +1,5 @@
 using System.Reflection;
+using ToyPile.Platform;
 
 namespace ToyPile.Core;
 
@@ -6,7 +7,8 @@ namespace ToyPile.Core;
 /// The advertising identifiers, which belong to the publisher's account and come with the build:
 /// each is an MSBuild property of the same name with an "Ad" prefix (for example
 /// <c>dotnet build -p:AdAppId=...</c>) that the build stamps into the assembly. A property the build
-/// leaves unset reads as the empty string; an empty <see cref="appId"/> is what puts adverts in test mode.
+/// leaves unset reads as the empty string (the test identifiers as the network's samples); an empty
+/// <see cref="appId"/> is what puts adverts in test mode.
 /// </summary>
 public static class AppInfo
 {
@@ -22,13 +24,14 @@ public static class AppInfo
     public static readonly string rewardedId1 = Setting("AdRewardedId1");
     public static readonly string rewardedId2 = Setting("AdRewardedId2");
 
-    public static readonly string testAppId = Setting("AdTestAppId");
-    public static readonly string testBannerId = Setting("AdTestBannerId");
-    public static readonly string testInterstitialId = Setting("AdTestInterstitialId");
-    public static readonly string testRewardedId = Setting("AdTestRewardedId");
+    // Test mode uses the advertising network's published sample units unless the build names others.
+    public static readonly string testAppId = Setting("AdTestAppId", AdSampleIds.app);
+    public static readonly string testBannerId = Setting("AdTestBannerId", AdSampleIds.banner);
+    public static readonly string testInterstitialId = Setting("AdTestInterstitialId", AdSampleIds.interstitial);
+    public static readonly string testRewardedId = Setting("AdTestRewardedId", AdSampleIds.rewarded);
 
     /// <summary>32 hexadecimal digits, added to every advert request in test mode.</summary>
-    public static readonly string testDeviceId = Setting("AdTestDeviceId");
+    public static readonly string testDeviceId = Setting("AdTestDeviceId", AdSampleIds.testDevice);
 
     /// <summary>Placements of the second ad network's reserve path.</summary>
     public static readonly string reserveInterstitialPlacement1 = Setting("AdReserveInterstitialPlacement1");
@@ -36,5 +39,5 @@ public static class AppInfo
     public static readonly string reserveRewardedPlacement1 = Setting("AdReserveRewardedPlacement1");
     public static readonly string reserveRewardedPlacement2 = Setting("AdReserveRewardedPlacement2");
 
-    private static string Setting(string name) => settings.GetValueOrDefault(name, "");
+    private static string Setting(string name, string fallback = "") => settings.GetValueOrDefault(name, fallback);
 }

@@ -28,4 +28,7 @@ public static class DataKeys
     public const string keynameHintCount = "keynameHintCount";
     public const string keynameAddTimeCount = "keynameAddTimeCount";
     public const string keynameShuffleCount = "keynameShuffleCount";
+
+    /// <summary>When the game first ran: the age of the install, which the inactivity interstitial waits for.</summary>
+    public const string keynameLastDay30s = "lastday30s";
 }

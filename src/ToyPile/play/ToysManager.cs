@@ -16,14 +16,15 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     /// <summary>Every toy of the current pile.</summary>
     public static List<GameObject> listToy => pile.Current;
 
-    // Level tables as text; remote configuration may replace three of them before they are first read.
+    // Level tables as text; remote configuration may replace three of them, and a new text is read at the next set-up.
     public string mode1TotalStr = "";
     public string mode2TotalStr = "";
     public string mode2TimeStr = "";
     public string mode3TotalStr = "";
     public string mode3TimeStr = "";
 
-    private int[]? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
+    // Each table parsed from the text it was read from, so a replaced text is parsed again once.
+    private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
@@ -38,15 +39,31 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     private MaterialConfig? fallbackMaterial;
     private readonly List<Pooler> constructors = [];
 
-    public int[] mode1Total => _mode1Total ??= ParseTable(mode1TotalStr, LevelTableRule.mode1Total, LevelTableSet.BuiltIn.mode1TotalStr);
-    public int[] mode2Total => _mode2Total ??= ParseTable(mode2TotalStr, LevelTableRule.mode2Total, LevelTableSet.BuiltIn.mode2TotalStr);
-    public int[] mode2Time => _mode2Time ??= ParseTable(mode2TimeStr, LevelTableRule.mode2Time, LevelTableSet.BuiltIn.mode2TimeStr);
-    public int[] mode3Total => _mode3Total ??= ParseTable(mode3TotalStr, LevelTableRule.mode3Total, LevelTableSet.BuiltIn.mode3TotalStr);
-    public int[] mode3Time => _mode3Time ??= ParseTable(mode3TimeStr, LevelTableRule.mode3Time, LevelTableSet.BuiltIn.mode3TimeStr);
+    public int[] mode1Total => Table(ref _mode1Total, mode1TotalStr, LevelTableRule.mode1Total, LevelTableSet.BuiltIn.mode1TotalStr);
+    public int[] mode2Total => Table(ref _mode2Total, mode2TotalStr, LevelTableRule.mode2Total, LevelTableSet.BuiltIn.mode2TotalStr);
+    public int[] mode2Time => Table(ref _mode2Time, mode2TimeStr, LevelTableRule.mode2Time, LevelTableSet.BuiltIn.mode2TimeStr);
+    public int[] mode3Total => Table(ref _mode3Total, mode3TotalStr, LevelTableRule.mode3Total, LevelTableSet.BuiltIn.mode3TotalStr);
+    public int[] mode3Time => Table(ref _mode3Time, mode3TimeStr, LevelTableRule.mode3Time, LevelTableSet.BuiltIn.mode3TimeStr);
 
-    public void UpdateConfigTotalMode1(string text) { if (!string.IsNullOrEmpty(text)) mode1TotalStr = text; }
-    public void UpdateConfigTotalMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TotalStr = text; }
-    public void UpdateConfigTimeMode3(string text) { if (!string.IsNullOrEmpty(text)) mode3TimeStr = text; }
+    /// <summary>A table from remote configuration: empty replaces nothing, and one that fails the table checks is not applied.</summary>
+    public void UpdateConfigTotalMode1(string text) => UpdateConfig(ref mode1TotalStr, text, LevelTableRule.mode1Total);
+    public void UpdateConfigTotalMode3(string text) => UpdateConfig(ref mode3TotalStr, text, LevelTableRule.mode3Total);
+    public void UpdateConfigTimeMode3(string text) => UpdateConfig(ref mode3TimeStr, text, LevelTableRule.mode3Time);
+
+    private void UpdateConfig(ref string table, string text, LevelTableRule rule)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        if (LevelTableText.TryParse(text, rule, out _, out var problem)) table = text;
+        else scene.log.Line($"Level tables: the remote {rule.key} is not applied because {problem}.");
+    }
+
+    private int[] Table(ref (string text, int[] table)? parsed, string text, LevelTableRule rule, string builtIn)
+    {
+        if (parsed is { } known && known.text == text) return known.table;
+        var table = ParseTable(text, rule, builtIn);
+        parsed = (text, table);
+        return table;
+    }
 
     private int[] ParseTable(string text, LevelTableRule rule, string builtIn)
     {
@@ -65,10 +82,17 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         if (plane == null || _camera == null) return;
         var p = plane.transform.position;
         plane.transform.position = new Vector3(_camera.transform.position.X, p.Y, p.Z + 2f);
+        ScaleFloorToView();
+    }
+
+    /// <summary>Scales the floor to the shape of the camera's view: the frame, or the part of it above a banner.</summary>
+    public void ScaleFloorToView()
+    {
+        if (plane == null || _camera == null) return;
         // The tangent takes the field of view's degree number as radians; the floor's size was tuned on that.
         var k = 2.1f * MathF.Tan(_camera.fieldOfView * 0.5f);
-        var w = scene.screen.width;
-        var h = Math.Max(1, scene.screen.height);
+        var w = _camera.pixelWidth;
+        var h = Math.Max(1, _camera.pixelHeight);
         var s = plane.transform.localScale;
         plane.transform.localScale = new Vector3(k * w / h * -0.12f * 1.1f, s.Y, k * -0.12f);
         if (bottomBar != null)

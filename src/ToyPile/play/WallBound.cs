@@ -7,7 +7,10 @@ namespace ToyPile.Play;
 /// <summary>A wall that stands where an edge of the screen meets the ground and pushes toys back toward the middle.</summary>
 public sealed class WallBound : Component
 {
-    /// <summary>The wall's point of the screen, x and y from 0 to 1 across the frame.</summary>
+    /// <summary>
+    /// The wall's point of the screen, x and y from 0 to 1 across the frame. A point below the camera's view (where a
+    /// banner takes the bottom of the frame) is taken at the view's bottom edge.
+    /// </summary>
     public Vector3 screenPosition;
     public ToysManager? toysManager;
 
@@ -33,7 +36,7 @@ public sealed class WallBound : Component
     {
         var cam = scene.mainCamera;
         if (cam == null) return;
-        var ray = cam.ViewportPointToRay(screenPosition);
+        var ray = cam.ScreenPointToRay(new Vector2(screenPosition.X * cam.pixelWidth, MathF.Min(screenPosition.Y * scene.screen.height, cam.pixelHeight)));
         // The level plane at the stand height; a ray parallel to it or pointing away leaves the wall where it is.
         if (ray.direction.Y >= -1e-6f) return;
         var distance = (standHeight - ray.origin.Y) / ray.direction.Y;

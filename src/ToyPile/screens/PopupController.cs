@@ -2,6 +2,7 @@ using ToyPile.Ads;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
+using ToyPile.Services;
 
 namespace ToyPile.Screens;
 
@@ -131,7 +132,11 @@ public sealed class PopupController : SceneSingleton<PopupController>
             if (topContentText != null) topContentText.text = hint.topText;
             topPanel?.SetActive(true);
         }
-        else topPanel?.SetActive(false);
+        else
+        {
+            MoreGames.Instance.Show();
+            topPanel?.SetActive(false);
+        }
     }
 
     public void DisableButtons()
@@ -171,13 +176,15 @@ public sealed class PopupController : SceneSingleton<PopupController>
     // A show during the slide-out cleared the flag: the popup stays.
     private void FinishHiding()
     {
-        if (isHidding) background?.SetActive(false);
+        if (!isHidding) return;
+        MoreGames.Instance.Hide();
+        background?.SetActive(false);
     }
 
     private void StopPlay(bool stop)
     {
         if (stop == stoppedPlay) return;
         stoppedPlay = stop;
-        scene.clock.timeScale = stop ? 0f : 1f;
+        TimeStops.Set(nameof(stopsPlay), stop);
     }
 }

@@ -1,11 +1,12 @@
+using ToyPile.Ads;
 using ToyPile.Play;
 using ToyPile.Platform;
 
 namespace ToyPile.Screens;
 
 /// <summary>
-/// What the player sees in front: a message popup (by its kind), the level list, the home screen, the full preview
-/// of the goal object, the level info panel, or play.
+/// What the player sees in front: a full-screen advert (by its kind), the video's loading panel, a message popup
+/// (by its kind), the level list, the home screen, the full preview of the goal object, the level info panel, or play.
 /// </summary>
 public static class ScreenInFront
 {
@@ -15,10 +16,14 @@ public static class ScreenInFront
     public const string LEVELS = "levels";
     public const string LEVEL_INFO = "levelInfo";
     public const string PREVIEW = "preview";
+    public const string AD = "ad:";
+    public const string VIDEO_LOADING = "videoLoading";
 
     public static string Of(Scene scene)
     {
         scene.MakeCurrent();
+        if (scene.ads.showing is { } advert) return AD + advert.format;
+        if (VideoLoadingPopup.Instance.IsShowing()) return VIDEO_LOADING;
         var popup = PopupController.Instance;
         if (popup.IsShowing() && !popup.isHidding && popup.popupData is { } shown) return POPUP + shown.type;
         if (Shows(scene.FindObjectOfType<LevelScreenController>())) return LEVELS;

@@ -1,15 +1,23 @@
 using ToyPile.Core;
+using ToyPile.Platform;
 
 namespace ToyPile.Services;
 
-/// <summary>App events for the social network: completed levels and earned rewards.</summary>
+/// <summary>
+/// App events for the social network: completed levels and earned rewards. On the desktop the social network's
+/// sink is the game's event log, which is always ready, so there is nothing to initialise or wait for.
+/// </summary>
 public sealed class SocialSdkManager : SceneSingleton<SocialSdkManager>
 {
-    public readonly List<string> sent = [];
+    public const string eventNameRewardedShown = "rewarded_shown";
+    public const string eventNameLevelComplete = "complete_levels";
 
-    public void LogEvent(string name)
+    // A second manager takes its whole object with it.
+    protected internal override void Awake()
     {
-        sent.Add(name);
-        scene.log.Line($"social event {name}");
+        if (Instance != this) Scene.Destroy(gameObject);
     }
+
+    /// <summary>An app event with no value and no parameters. The event log keeps its own faults to itself, so play always goes on.</summary>
+    public void LogEvent(string eventName) => EventJournal.Instance.Append(EventSink.social, eventName);
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using ToyPile.Autoplay;
+using ToyPile.Composition;
 using ToyPile.Core;
+using ToyPile.Platform;
 using ToyPile.Tests.Play;
 
 namespace ToyPile.Tests.Autoplay;
@@ -8,7 +10,8 @@ namespace ToyPile.Tests.Autoplay;
 /// <summary>The automatic player on levels it cannot win: it reports each, replays while it may, and stops.</summary>
 public sealed class AutoPlayerTests : IDisposable
 {
-    private readonly PlayFixture game = new(seed: 5);
+    // No advert ever fills, so the offer of more time for a video is a way out that never opens.
+    private readonly PlayFixture game = new(seed: 5, online: OnlineSettings.offline with { ads = new AdNetworkSettings { fillRate = 0 } });
     private readonly StringWriter lines = new();
 
     public void Dispose() => game.Dispose();

@@ -25,7 +25,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.All(toys, t => Assert.Equal(3, t!["position"]!.AsArray().Count));
         Assert.Null(state["basket"]!["selectedToy"]);
         Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
-        Assert.Contains("level_start_mode3", File.ReadAllText(Path.Combine(dir, "game.log")));
+        Assert.Contains("\"level_start_mode3\"", File.ReadAllText(Path.Combine(dir, "events.jsonl")));
         Assert.Equal(["state.json"], Directory.GetFiles(Path.GetDirectoryName(dump)!).Select(Path.GetFileName));
     }
 

@@ -1,5 +1,6 @@
 using ToyPile.Core;
 using ToyPile.Play;
+using ToyPile.Platform;
 using ToyPile.Screens;
 
 namespace ToyPile.Tests.Play;
@@ -80,6 +81,9 @@ public sealed class GoalTests : IDisposable
         Assert.Equal(("TIME'S OVER", "LEVEL 5"), (popup.centerViewTitle!.text, popup.centerViewText!.text));
         popup.OnAdButtonTapped();
         game.host.RunFor(1f);
+        // A video closed before its reward pays nothing: the offer is still there.
+        game.scene.ads.showing!.Close();
+        game.host.RunFor(1f);
         Assert.Equal("popup:extratime", ScreenInFront.Of(game.scene));
 
         Pair();
@@ -100,8 +104,9 @@ public sealed class GoalTests : IDisposable
         game.host.RunFor(2.5f);
         Assert.True(popup.IsShowing());
         popup.OnAdButtonTapped();
-        // As a rewarded video pays when its reward is earned.
-        Ads.AdsManager.Instance.displayVideoCompletion!();
+        // The video is watched to its end and closed; the world stood still under it.
+        game.host.RunFor(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        game.scene.ads.showing!.Close();
         game.host.RunFor(5.2f);
         Assert.Equal(25, goals.counter);
     }

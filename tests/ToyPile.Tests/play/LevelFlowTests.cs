@@ -11,7 +11,8 @@ public sealed class LevelFlowTests : IDisposable
     public void Dispose() => game.Dispose();
 
     private LevelManager level => LevelManager.Instance;
-    private List<(string name, string parameter, string value)> events => AnalyticsEventManager.Instance.sent;
+    private static List<(string name, string parameter, string value)> events =>
+        [.. EventJournal.Instance.events.Where(e => e.sink == EventSink.analytics).Select(e => (e.name, e.parameters[0].name, e.parameters[0].value))];
 
     [Theory]
     [InlineData(ModeGameplay.mode1, 1, 2)]
@@ -55,7 +56,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         game.host.RunFor(3.2f);
         game.Start(ModeGameplay.mode2, level: 7);
-        events.Clear();
+        EventJournal.Instance.Forget();
         level.ReloadLevel();
         Assert.Equal([("level_replay_mode2", "level_name", "7"), ("level_start_mode2", "level_name", "7")], events);
     }

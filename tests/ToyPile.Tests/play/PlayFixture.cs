@@ -13,11 +13,13 @@ public sealed class PlayFixture : IDisposable
     public readonly HeadlessHost host;
     private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
 
-    public PlayFixture(int seed = 3, IAudioOutput? audio = null)
+    /// <param name="prepare">Runs on the new scene before the game is built into it: its store, log or wall clock.</param>
+    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null, Action<Scene>? prepare = null)
     {
         host = new HeadlessHost(seed);
         if (audio != null) host.scene.audio = audio;
-        home = GameScene.Build(host.scene, catalogue.Value).home;
+        prepare?.Invoke(host.scene);
+        home = GameScene.Build(host.scene, catalogue.Value, online).home;
         host.Step();
     }
 
@@ -73,6 +75,15 @@ public sealed class PlayFixture : IDisposable
 
     /// <summary>A tap on the middle of an object of the interface.</summary>
     public void Tap(GameObject ui) => Tap(host.CentreOf(ui));
+
+    /// <summary>Shows a message through the popup and lets it slide in.</summary>
+    public void ShowMessage(PopupBase record)
+    {
+        host.Activate();
+        PopupController.Instance.popupData = record;
+        PopupController.Instance.Show();
+        host.RunFor(0.6f);
+    }
 
     public Toy ToyOf(GameObject go) => go.GetComponent<Toy>()!;
 

@@ -14,13 +14,7 @@ public sealed class MessagePopupTests : IDisposable
 
     private PopupController popup => PopupController.Instance;
 
-    private void Show(PopupBase record)
-    {
-        game.host.Activate();
-        popup.popupData = record;
-        popup.Show();
-        game.host.RunFor(0.6f);
-    }
+    private void Show(PopupBase record) => game.ShowMessage(record);
 
     private static bool Visible(Label? label) => label!.transform.parent!.gameObject.activeInHierarchy;
 

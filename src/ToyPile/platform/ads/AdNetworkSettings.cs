@@ -30,3 +30,16 @@ public sealed record AdRequest(IReadOnlyList<string> testDevices)
 
 /// <summary>What a rewarded advert pays, as the network reports it.</summary>
 public readonly record struct AdReward(double amount, string type);
+
+/// <summary>
+/// The identifiers the network publishes for trying it out: units that always serve its house adverts, and a test
+/// device. They have the forms of real identifiers: publisher~app for the app, publisher/unit for a unit.
+/// </summary>
+public static class AdSampleIds
+{
+    public const string app = "sim-pub-0000000000000000~0000000000";
+    public const string banner = "sim-pub-0000000000000000/1000000001";
+    public const string interstitial = "sim-pub-0000000000000000/1000000002";
+    public const string rewarded = "sim-pub-0000000000000000/1000000003";
+    public const string testDevice = "5A1E0000000000000000000000000001";
+}

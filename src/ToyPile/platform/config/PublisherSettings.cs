@@ -32,11 +32,11 @@ public sealed class PublisherSettings
     /// <summary>The environment variable that replaces the named setting.</summary>
     public static string EnvironmentVariable(string name) => ENVIRONMENT_PREFIX + name.ToUpperInvariant();
 
-    /// <summary>Reads the file of <paramref name="dataDir"/> and the environment for the given names.</summary>
-    public static PublisherSettings Load(string dataDir, IReadOnlyList<string> names, Func<string, string?> environment, Action<string> report)
+    /// <summary>Reads the file of <paramref name="dataDir"/> (none when the game has no data dir) and the environment for the given names.</summary>
+    public static PublisherSettings Load(string? dataDir, IReadOnlyList<string> names, Func<string, string?> environment, Action<string> report)
     {
         var known = new HashSet<string>(names, StringComparer.Ordinal);
-        var values = ReadFile(Path.Combine(dataDir, FILE_NAME), known, report);
+        var values = dataDir is null ? new Dictionary<string, string>(StringComparer.Ordinal) : ReadFile(Path.Combine(dataDir, FILE_NAME), known, report);
         foreach (var name in names)
             if (environment(EnvironmentVariable(name)) is { } overridden) values[name] = overridden;
         return new PublisherSettings(names, values, report);

@@ -150,7 +150,7 @@ public static class WindowHost
         if (!minimised) renderer.Render(scene);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
-        if (!minimised) renderer.DrawView(layout);
+        if (!minimised) renderer.DrawView(layout, scene.mainCamera?.viewportHeight ?? 1f);
         stats.EndPhase(FramePhase.View, clock.Elapsed.TotalSeconds);
         // The interface goes straight to the window at its own resolution, so text stays crisp.
         if (!minimised) ui.Draw(scene, layout.offset, layout.scale);

@@ -37,8 +37,20 @@ public sealed class Camera : Component
     /// <summary>The camera of the current scene that renders the play area.</summary>
     public static Camera? main => Scene.Current.mainCamera;
 
+    /// <summary>
+    /// The share of the frame's height, from its top, that the camera draws into, so a strip at the bottom (a banner)
+    /// is left to the interface. Screen points keep counting from the frame's top-left corner, so they need no shift.
+    /// </summary>
+    public float viewportHeight
+    {
+        get => viewportShare;
+        set => viewportShare = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
+
+    private float viewportShare = 1f;
+
     public int pixelWidth => targetTexture?.width ?? scene.screen.width;
-    public int pixelHeight => targetTexture?.height ?? scene.screen.height;
+    public int pixelHeight => targetTexture?.height ?? (int)MathF.Round(scene.screen.height * viewportShare);
     public float aspect => pixelHeight == 0 ? 1f : pixelWidth / (float)pixelHeight;
 
     protected internal override void Awake()

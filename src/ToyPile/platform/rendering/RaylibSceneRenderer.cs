@@ -107,10 +107,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Scales the view picture into the frame, smoothing its edges on the way; inside the window's drawing.</summary>
-    public void DrawView(FrameLayout layout)
+    /// <summary>
+    /// Scales the view picture into the top <paramref name="viewHeight"/> of the frame, smoothing its edges on the
+    /// way; inside the window's drawing.
+    /// </summary>
+    public void DrawView(FrameLayout layout, float viewHeight)
     {
-        var size = layout.drawnSize;
+        var size = layout.drawnSize with { Y = layout.drawnSize.Y * viewHeight };
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
         Rlgl.DrawRenderBatchActive();

@@ -1,0 +1,140 @@
+using System.Globalization;
+using ToyPile.Core;
+using ToyPile.Platform;
+using ToyPile.Play;
+
+namespace ToyPile.Services;
+
+/// <summary>
+/// Fetches the game's tunable values at start and applies them: the interstitial pacing of <see cref="Const"/> and
+/// the level tables of modes 1 and 3. Each value received is kept in stored settings, so a later start whose fetch
+/// fails applies the last values received instead of the built-in ones. The service answers on its own threads;
+/// everything that touches the game runs on the main thread, through the scene's queue.
+/// </summary>
+public sealed class RemoteConfigManager : Component
+{
+    public const string KEYNAME_CONFIG_INTER_TIMESTEP = "time_step_inter";
+    public const string KEYNAME_CONFIG_INTER_START_LEVEL = "start_inter_level";
+    public const string KEYNAME_CONFIG_TOTAL_MODE1 = "total_mode1";
+    public const string KEYNAME_CONFIG_TOTAL_MODE3 = "total_mode3";
+    public const string KEYNAME_CONFIG_TIME_MODE3 = "time_mode3";
+
+    /// <summary>Switches the whole component on; off, nothing is fetched or applied and the stored values are not used.</summary>
+    public bool usingRemoteConfig = true;
+    public DependencyStatus dependencyStatus = DependencyStatus.unavailableOther;
+
+    public string defaultConfig_inter_timestep = "20";
+    public string defaultConfig_inter_startlevel = "3";
+    public string defaultConfig_total_mode1 = "";
+    public string defaultConfig_total_mode3 = "";
+    public string defaultConfig_time_mode3 = "";
+
+    private RemoteConfigService service = null!;
+    private MainThreadDispatcher dispatcher = null!;
+    private GameLog log = null!;
+
+    protected internal override void Start()
+    {
+        if (!usingRemoteConfig) return;
+        service = RemoteConfigService.Instance;
+        dispatcher = scene.dispatcher;
+        log = scene.log;
+        if (service.address is null)
+        {
+            // Off, and quietly: a game without the publisher's service is the usual case, not a fault.
+            log.Debug("Remote configuration: no address is set (remote_config_url); the stored or built-in values apply");
+            dispatcher.Enqueue(() => ApplyValues(false));
+            return;
+        }
+        service.CheckAndFixDependenciesAsync(OnDependencies);
+    }
+
+    // On the service's thread.
+    private void OnDependencies(DependencyStatus status)
+    {
+        dependencyStatus = status;
+        if (status == DependencyStatus.available) InitializeServices();
+        else log.Line($"Could not resolve all remote configuration dependencies: {status} (the address must be https, or http to this machine)");
+    }
+
+    /// <summary>The desktop has no push messages to subscribe to: the services start with the fetch.</summary>
+    public void InitializeServices() => FetchDataAsync();
+
+    public Task FetchDataAsync()
+    {
+        log.Line("Fetching data...");
+        return service.FetchAsync().ContinueWith(fetch => FetchComplete(fetch.Result), TaskScheduler.Default);
+    }
+
+    // On whatever thread the fetch ended on: only console lines, the activation, and work posted to the main thread.
+    private void FetchComplete((FetchInfo info, IReadOnlyDictionary<string, string>? values) fetch)
+    {
+        var (info, values) = fetch;
+        log.Line(info.status == LastFetchStatus.success ? "Fetch completed successfully!" : "Fetch encountered an error.");
+        if (info.status == LastFetchStatus.failure)
+        {
+            if (info.reason == FetchFailureReason.throttled) log.Line("Fetch throttled until " + Utc(info.throttledEndTime!.Value));
+            else log.Line("Fetch failed for unknown reason");
+            log.Line($"Remote configuration: {info.error}");
+            UpdateData(false);
+            return;
+        }
+        service.Activate(values!);
+        log.Line($"Remote data loaded and ready (last fetch time {Utc(info.fetchTime)}).");
+        UpdateData(true);
+    }
+
+    /// <summary>Applies every value on the main thread; a value that is empty or not a number leaves the one in force, and the rest still apply.</summary>
+    public void UpdateData(bool isSuccess) => dispatcher.Enqueue(() =>
+    {
+        ApplyValues(isSuccess);
+        log.Line("config completed");
+    });
+
+    private void ApplyValues(bool isSuccess)
+    {
+        if (Number(KEYNAME_CONFIG_INTER_TIMESTEP, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_TIMESTEP, defaultConfig_inter_timestep)) is { } step)
+            Const.timeStepShowInter = step;
+        if (Integer(KEYNAME_CONFIG_INTER_START_LEVEL, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel)) is { } level)
+            Const.startInterLevel = level;
+        var toys = ToysManager.Instance;
+        toys.UpdateConfigTotalMode1(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE1, defaultConfig_total_mode1));
+        toys.UpdateConfigTotalMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE3, defaultConfig_total_mode3));
+        toys.UpdateConfigTimeMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TIME_MODE3, defaultConfig_time_mode3));
+    }
+
+    /// <summary>
+    /// After a good fetch, the key's remote value, which is also stored (an empty one too); otherwise, or when the
+    /// server sent no such key, the stored text, else the default. Runs on the main thread.
+    /// </summary>
+    public string GetConfigValue(bool isSuccess, string key, string defaultValue)
+    {
+        if (isSuccess && service.GetValue(key) is { } remote)
+        {
+            scene.store.SetText(key, remote);
+            return remote;
+        }
+        return scene.store.GetText(key, defaultValue);
+    }
+
+    private float? Number(string key, string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n)) return n;
+        Unreadable(key, text, "a number");
+        return null;
+    }
+
+    private int? Integer(string key, string text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+        Unreadable(key, text, "an integer");
+        return null;
+    }
+
+    private void Unreadable(string key, string text, string what)
+    {
+        if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
+    }
+
+    private static string Utc(DateTimeOffset time) => time.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,90 @@
+using ToyPile.Ads;
+using ToyPile.Composition;
+using ToyPile.Core;
+using ToyPile.Platform;
+using ToyPile.Play;
+using ToyPile.Screens;
+using ToyPile.Tests.Platform.Hosting;
+
+namespace ToyPile.Tests.Screens;
+
+/// <summary>
+/// The time-out offer in the real window with a network that has no fill: the message with its cross-promotion panel,
+/// then "Loading..." over it, then "Reward is not ready". Each run ends on the moment it looks at and saves that frame.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdvertWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("toypile-offer-").FullName;
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public enum Moment { offer, loading, notReady }
+
+    [Theory]
+    [InlineData(Moment.offer)]
+    [InlineData(Moment.loading)]
+    [InlineData(Moment.notReady)]
+    public void TheOfferShowsThePromotionPanelAndAVideoWithoutFillSaysLoadingThenNotReady(Moment moment)
+    {
+        if (!DisplayProbe.CanOpenDisplay()) Assert.Skip("no display");
+        var shot = Path.Combine(folder, $"{moment}.png");
+        string? title = null;
+
+        var code = WindowHost.Run(new WindowOptions { frames = 60 * 60, screenshot = shot }, scene =>
+        {
+            GameScene.Build(scene, OnlineSettings.offline with { ads = new AdNetworkSettings { fillRate = 0 } });
+            scene.CreateObject("Script").AddComponent(new OfferScript { until = moment, seen = text => title = text });
+        });
+
+        Assert.Equal(0, code);
+        var png = PngPixels.Read(shot);
+        // The promotion panel under the message: a white button with the game's bluish picture at its left.
+        var picture = png[132, 805];
+        Assert.True(picture.b > picture.r + 40, $"the promotion picture is {picture}");
+        if (moment == Moment.offer)
+        {
+            Assert.True(png[400, 805] is { r: > 230, g: > 230, b: > 230 }, $"the promotion button is {png[400, 805]}");
+            return;
+        }
+        Assert.Equal(moment == Moment.loading ? "Loading..." : "Reward is not ready\nTry again", title);
+        // The loading card sits in the middle, white over the dimmed message.
+        Assert.True(png[270, 400] is { r: > 230, g: > 230, b: > 230 }, $"the loading card is {png[270, 400]}");
+        Assert.True(png[400, 805].r < 200, $"the promotion panel is not dimmed: {png[400, 805]}");
+    }
+
+    /// <summary>Plays a timed level to its time-out, asks for the video, and ends the run at the moment asked for.</summary>
+    private sealed class OfferScript : Component
+    {
+        public Moment until;
+        public Action<string>? seen;
+        private float offeredAt = -1;
+
+        protected internal override void Start()
+        {
+            LevelManager.Instance.StartMode(ModeGameplay.mode3, 3);
+            // The clock starts once the level info panel has gone.
+            LevelInfo.Instance.HideLevelInfo();
+            GoalManager.Instance.counter = 1;
+        }
+
+        protected internal override void Update()
+        {
+            var screen = ScreenInFront.Of(scene);
+            if (offeredAt < 0 && screen == "popup:extratime") offeredAt = scene.clock.unscaledTime;
+            if (offeredAt < 0 || scene.clock.unscaledTime - offeredAt < 0.8f) return;
+            var loading = VideoLoadingPopup.Instance;
+            if (until == Moment.offer)
+            {
+                scene.RequestExit(0);
+                return;
+            }
+            if (screen == "popup:extratime") PopupController.Instance.OnAdButtonTapped();
+            var text = loading.txtTitle!.text;
+            if (screen == "videoLoading" && text == (until == Moment.loading ? loading.loadingText : loading.notReadyText))
+            {
+                seen?.Invoke(text);
+                scene.RequestExit(0);
+            }
+        }
+    }
+}
