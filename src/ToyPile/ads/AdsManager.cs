@@ -207,7 +207,7 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>
 
     // ---- rewarded events, both units ----
 
-    public void HandleRewardedAdLoaded() => scene.log.Line("HandleRewardedAdLoaded event received");
+    public void HandleRewardedAdLoaded() => scene.log.Debug("HandleRewardedAdLoaded event received");
 
     public void HandleRewardedAdFailedToLoad(string message)
     {

@@ -52,6 +52,7 @@ public sealed class AutoPlayer : Component
     private HandMoves moves = null!;
     private PairStrategy pairs = null!;
     private PartsStrategy parts = null!;
+    private PileClearing clearing = null!;
     private GoalView goal = null!;
     private readonly BasketMemory memory = new();
     private ThrowWatch watch = null!;
@@ -72,7 +73,7 @@ public sealed class AutoPlayer : Component
         var basket = new BasketView(scene);
         survey = new PileSurvey(scene, screen, basket, random);
         moves = new HandMoves(camera, basket, pace, random);
-        var clearing = new PileClearing(basket, random);
+        clearing = new PileClearing(basket, random);
         pairs = new PairStrategy(clearing);
         parts = new PartsStrategy(clearing);
         goal = new GoalView(scene, screen);
@@ -128,6 +129,7 @@ public sealed class AutoPlayer : Component
             if (!tally.won && screen.Look().Button(LoseItButton) != null) yield return Press(LoseItButton);
             yield return Press(tally.won ? NextButton : ReplayButton);
             if (scene.exitCode != null) yield break;
+            while (scene.ads.showing != null) yield return null;
             level = screen.Look().level ?? level;
         }
     }
@@ -135,6 +137,7 @@ public sealed class AutoPlayer : Component
     private IEnumerator PlayLevel(LevelTally tally)
     {
         memory.Forget();
+        clearing.Forget();
         yield return PassLevelInfo();
         var lastTaken = time.time;
         var videoPaid = true;
@@ -220,6 +223,8 @@ public sealed class AutoPlayer : Component
     /// </summary>
     private IEnumerator PassLevelInfo()
     {
+        // The panel may open with an interstitial over it; the player reads the panel once the advert has gone.
+        while (scene.ads.showing != null) yield return null;
         if (!screen.Look().Shows(StartButton)) yield break;
         if (plan!.mode == ModeGameplay.mode2) yield return goal.Study(time);
         yield return Press(StartButton);

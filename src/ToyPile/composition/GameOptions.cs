@@ -35,7 +35,8 @@ public sealed record GameOptions
                               (default: $XDG_DATA_HOME/toypile or ~/.local/share/toypile)
           --screenshot FILE   save a PNG of the last frame before exiting
           --mode 1|2|3        start that mode directly
-          --level N           start level N (1 to 100) of the mode
+          --level N           start level N (1 to 100) of the mode; the stored progress stays as it is,
+                              so NEXT goes on from the stored level, as after a replay from the level list
           --dump-state FILE   write the play state as JSON when the program exits
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits

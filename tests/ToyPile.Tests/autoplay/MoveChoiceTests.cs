@@ -64,18 +64,22 @@ public sealed class MoveChoiceTests : IDisposable
     }
 
     [Fact]
-    public void AHiddenPartnerIsLookedForUnderTheTopToysThenTheWaitingToyIsTakenBack()
+    public void AHiddenPartnerIsLookedForUnderTheTopToysOneAfterAnotherThenTheWaitingToyIsTakenBack()
     {
         var waiting = Toy(a);
         var floor = new[] { Toy(b, height: 0.2f), Toy(c, height: 1.1f), Toy(b, height: 0.9f), Toy(c, height: 0.8f), Toy(b, height: 0.1f) };
-        var onTop = floor.OrderByDescending(t => t.centre.Y).Take(3).ToList();
+        var byHeight = floor.OrderByDescending(t => t.centre.Y).ToList();
 
+        var moved = new List<SeenToy>();
         for (var i = 0; i < PairStrategy.Searches; i++)
         {
             var uncover = Assert.IsType<Uncover>(Next(floor, waiting));
-            Assert.Contains(uncover.toy, onTop);
             Assert.Contains(uncover.spot, openFloor);
+            moved.Add(uncover.toy);
         }
+        // One of the top three first; a toy set aside is not moved again until every other one has been.
+        Assert.Contains(moved[0], byHeight.Take(3));
+        Assert.Equal(floor.ToHashSet(), moved.Take(floor.Length).ToHashSet());
         Assert.Equal(waiting, Assert.IsType<TakeBack>(Next(floor, waiting)).toy);
     }
 
