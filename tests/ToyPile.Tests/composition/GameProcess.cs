@@ -36,12 +36,27 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>The next line the game prints on standard output; fails when it ends or says nothing for a minute.</summary>
-    public async Task<string> NextLine()
+    /// <summary>
+    /// Waits until <paramref name="file"/> holds <paramref name="text"/>, which shows the game got that far;
+    /// fails when the game ends first or a minute goes by.
+    /// </summary>
+    public async Task UntilFileHolds(string file, string text)
     {
         using var timeout = Timeout();
-        return await process.StandardOutput.ReadLineAsync(timeout.Token)
-            ?? throw new InvalidOperationException($"the game ended with {process.ExitCode} before printing a line: {await process.StandardError.ReadToEndAsync(timeout.Token)}");
+        while (!(File.Exists(file) && (await ReadShared(file, timeout.Token)).Contains(text, StringComparison.Ordinal)))
+        {
+            if (process.HasExited)
+                throw new InvalidOperationException($"the game ended with {process.ExitCode} before {file} held '{text}': {await process.StandardError.ReadToEndAsync(timeout.Token)}");
+            await Task.Delay(50, timeout.Token);
+        }
+    }
+
+    // The game keeps the file open to append to it.
+    private static async Task<string> ReadShared(string file, CancellationToken token)
+    {
+        await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return await reader.ReadToEndAsync(token);
     }
 
     public async Task<(int code, string output, string errors)> Finish()

@@ -1,4 +1,5 @@
 using ToyPile.Composition;
+using ToyPile.Platform;
 
 namespace ToyPile.Tests.Composition;
 
@@ -6,10 +7,12 @@ namespace ToyPile.Tests.Composition;
 public sealed class SecondCopyTests : IDisposable
 {
     // Far more frames than a test lasts: the first copy plays until it is ended. A level started straight away
-    // writes its start line, which shows the first copy is up.
+    // writes its start event, which shows the first copy is up and holds the data dir.
     private static readonly string[] PlayOn = ["--headless", "--frames", "100000000", "--mode", "1"];
 
     private readonly string dir = Directory.CreateTempSubdirectory("toypile-copies-").FullName;
+
+    private string EventsFile => Path.Combine(dir, EventFile.FILE_NAME);
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
@@ -17,7 +20,7 @@ public sealed class SecondCopyTests : IDisposable
     public async Task ASecondCopySaysSoInOneLineAndTheFirstPlaysOn()
     {
         using var first = GameProcess.Start([.. PlayOn, "--data-dir", dir]);
-        await first.NextLine();
+        await first.UntilFileHolds(EventsFile, "level_start");
 
         var (code, output, errors) = await GameProcess.Run(["--headless", "--frames", "10", "--data-dir", dir]);
 
@@ -32,7 +35,7 @@ public sealed class SecondCopyTests : IDisposable
     {
         using (var crashed = GameProcess.Start([.. PlayOn, "--data-dir", dir]))
         {
-            await crashed.NextLine();
+            await crashed.UntilFileHolds(EventsFile, "level_start");
             await crashed.Kill();
         }
 
