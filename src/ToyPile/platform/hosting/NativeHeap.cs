@@ -6,8 +6,8 @@ namespace ToyPile.Platform;
 /// Tunes the C library's heap, which the software renderer works out of. It takes its binning memory for every
 /// frame from the heap and frees it when the frame is done; by default the heap then hands those megabytes back to
 /// the system and the next frame faults them in again, page by page, on the window's thread. Keeping them costs a
-/// few megabytes and spares every frame that work. What start-up freed (the shader compiler's scratch memory) is
-/// given back once the first frame is drawn. Only glibc on Linux has these knobs; elsewhere this does nothing.
+/// few megabytes and spares every frame that work. What was freed for good is handed back now and then, between
+/// frames, where one frame's refaulting is not felt. Only glibc on Linux has these knobs; elsewhere this does nothing.
 /// </summary>
 internal static partial class NativeHeap
 {

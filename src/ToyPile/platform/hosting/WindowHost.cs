@@ -13,6 +13,7 @@ public static class WindowHost
     public const string Title = "ToyPile";
 
     private const double FrameSeconds = 1.0 / 60;
+    private const int TrimEveryFrames = 600;
 
     private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
 
@@ -114,11 +115,10 @@ public static class WindowHost
                 var last = closing || frames + 1 == options.frames || scene.exitCode != null;
                 saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
-                if (frames == 0)
-                {
-                    stats.FirstFrameDrawn(DateTime.Now - processStart);
-                    NativeHeap.ReturnFreedMemory();
-                }
+                if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                // After the first frame, then every ten seconds, in the wait between frames: what start-up and play have
+                // freed since (replaced pictures, atlases, the shader compiler's scratch) goes back to the system.
+                if (frames % TrimEveryFrames == 0) NativeHeap.ReturnFreedMemory();
                 frames++;
                 if (closing) break;
                 WaitForNextFrame(clock, now);
@@ -182,6 +182,9 @@ public static class WindowHost
                 scene.links = new LinkOpener(line => scene.log.Line(line), openForReal: true);
                 scene.MakeCurrent();
                 build(scene);
+                // Building the catalogue and the screens leaves about twice the live heap behind as garbage, which a
+                // game that allocates nothing a frame would carry for good; collected here, off the window's thread.
+                GC.Collect();
                 return new LoadedScene(scene, audio);
             }
             catch

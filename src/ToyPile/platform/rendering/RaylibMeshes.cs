@@ -48,7 +48,23 @@ internal sealed class RaylibMeshes : IDisposable
             uv[i] = new Vector2((v.X - b.min.X) / size.X, (b.max.Z - v.Z) / size.Z);
         }
         Raylib.UploadMesh(ref gpu, false);
+        ReleaseCpuCopy(ref gpu);
         return gpu;
+    }
+
+    // Drawing reads only the uploaded buffers, and our own mesh keeps the data: a second copy of the vertices on
+    // the library's heap would be memory held for nothing. The indices stay, as the library draws a mesh by its
+    // indices only while it still holds them; UnloadMesh skips the pointers left null.
+    private static unsafe void ReleaseCpuCopy(ref Raylib_cs.Mesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.Colors);
+        Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
+        gpu.TexCoords = null;
     }
 
     public void Dispose()

@@ -80,7 +80,19 @@ internal sealed class RaylibFontCache : IDisposable
             return new Atlas(Raylib.GetFontDefault());
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         return new Atlas(font);
+    }
+
+    // Text is drawn from the atlas alone; each glyph's own picture, kept by the library for drawing text
+    // into images, would hold a second copy of every atlas for nothing. UnloadFont skips the ones left empty.
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     public void Dispose()
