@@ -41,9 +41,10 @@ internal static class BasketRig
         go.transform.position = new Vector3(0, 0, GameScene.BasketZ);
         var trigger = go.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        // Above the height of a toy lying on the floor: only toys flying in are taken, not ones pushed along the ground.
-        trigger.center = new Vector3(0, 1.35f, 0.2f);
-        trigger.size = new Vector3(2.4f, 1.1f, 1.3f);
+        // From the basket's floor to well above its rim, and no wider than its walls: a toy outside cannot reach it,
+        // and a toy lying inside stays in it, so the basket can take one that came to rest there without flying in.
+        trigger.center = new Vector3(0, 1.025f, 0.2f);
+        trigger.size = new Vector3(2.4f, 1.75f, 1.3f);
 
         var gate = Gate(scene, go.transform);
         Solid(scene, go.transform);

@@ -13,6 +13,8 @@ public sealed class BasketController : SceneSingleton<BasketController>
 {
     public const int BoardPairs = 4;
     public const int BoardParts = 5;
+    /// <summary>How high above the basket a toy thrown back from inside it starts, clear of the basket's walls.</summary>
+    public const float RIM_CLEARANCE = 1.4f;
 
     public GateAnimator? skeleton;
     public SpriteRenderer? backgroundSprite;
@@ -195,6 +197,9 @@ public sealed class BasketController : SceneSingleton<BasketController>
         if (selectedToy == toy) selectedToy = null;
         // A flight still steering it into the basket would carry it straight back in.
         scene.tweens.Kill(toy.transform);
+        // Thrown from down in the basket, a toy would hit the basket's own front wall and drop back in: it leaves from above the rim.
+        var rim = transform.position.Y + RIM_CLEARANCE;
+        if (inside.Contains(toy) && toy.transform.position.Y < rim) toy.transform.position = toy.transform.position with { Y = rim };
         if (toy.rb != null)
         {
             toy.rb.isKinematic = false;

@@ -62,6 +62,23 @@ public sealed class BasketHandlingTests : IDisposable
         Assert.Equal(4, game.pile.Count);
     }
 
+    /// <summary>
+    /// A toy of another kind can end up lying on the basket's floor (one thrown back falls in again off a flap); against
+    /// the front wall, it is thrown back as far toward the pile as one caught in flight, not nudged over the rim.
+    /// </summary>
+    [Fact]
+    public void ToyOfAnotherKindLyingOnTheBasketFloorIsThrownOutOverTheRim()
+    {
+        var (a, _, other) = Level();
+        HandInByHovering(a);
+        other.transform.position = game.BasketPosition + new Vector3(0.5f, 0.4f, 0.62f);
+        other.rb!.velocity = Vector3.Zero;
+        game.host.RunFor(5f);
+        Assert.Same(a, basket.selectedToy);
+        Assert.True(Vector3.Distance(other.transform.position, game.BasketPosition) > 5f, $"the other kind lies at {other.transform.position}");
+        Assert.Null(PressableFloor.WhyNot(game.scene, other));
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(7)]
