@@ -21,6 +21,8 @@ internal static class BasketRig
     private const float HingeX = 1.24f;
     // Short enough that a toy carried at the hand's height passes over a standing flap.
     private const float FlapLength = 0.55f;
+    // How far past the drawn side walls the basket keeps toys off the floor.
+    private const float SideReach = 0.3f;
 
     // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
     private static readonly (Vector3 size, Vector3 at, float shade)[] slabs =
@@ -135,12 +137,17 @@ internal static class BasketRig
     {
         var walls = scene.CreateObject("BasketWalls", basket);
         walls.AddComponent<BasketBumper>();
-        foreach (var (size, at, _) in slabs)
-        {
-            var box = walls.AddComponent<BoxCollider>();
-            box.center = at;
-            box.size = size;
-        }
+        foreach (var (size, at, _) in slabs) Box(walls, size, at);
+        // Beyond each side wall, out past the strip of floor that an upright flap hides from the camera: a toy
+        // must not come to rest there, so it meets the basket's push before it gets that close.
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, 1f, 1.4f), new Vector3(side * (1.275f + SideReach / 2), 0.5f, 0.2f));
+    }
+
+    private static void Box(GameObject on, Vector3 size, Vector3 at)
+    {
+        var box = on.AddComponent<BoxCollider>();
+        box.center = at;
+        box.size = size;
     }
 
     private static ParticleEffect Effect(Scene scene, Transform? parent, string name, ParticleKind kind, Vector3 at, float size)
