@@ -321,7 +321,7 @@ internal static partial class GoalModels
             b.Ellipsoid(Bubblegum, new(0.55f, 0.5f, 0.75f), Matrix4x4.Identity, 10, 5);
             b.Ellipsoid(Sky, new(0.45f, 0.36f, 0.4f), At(0, 0.08f, -0.42f), 8, 3);
         }, new(0, 1.0f, 0))
-        .Missing("tail boom", 0.95f, TailBoom, new(0, 1.18f, 1.25f), new(0, 90f, 90f))
+        .Missing("tail boom", 0.95f, TailBoom, new(0, 1.18f, 1.25f), new(-90f, -90f, 0))
         .Missing("main rotor", 1.0f, MainRotor, new(0, 1.68f, 0))
         .Missing("landing skids", 0.95f, LandingSkids, new(0, 0.3f, 0))
         .Missing("pilot", 0.6f, Pilot, new(0, 1.15f, -0.3f), Upright)
