@@ -21,8 +21,10 @@ internal static class BasketRig
     private const float HingeX = 1.24f;
     // Short enough that a toy carried at the hand's height passes over a standing flap.
     private const float FlapLength = 0.55f;
-    // How far past the drawn side walls the basket keeps toys off the floor.
+    // How far past the drawn side walls the basket keeps toys off the floor; low, so that a toy dropped from above
+    // near the rim still falls into the basket or onto the floor rather than onto it.
     private const float SideReach = 0.3f;
+    private const float ReachHeight = 0.4f;
 
     // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
     private static readonly (Vector3 size, Vector3 at, float shade)[] slabs =
@@ -140,7 +142,7 @@ internal static class BasketRig
         foreach (var (size, at, _) in slabs) Box(walls, size, at);
         // Beyond each side wall, out past the strip of floor that an upright flap hides from the camera: a toy
         // must not come to rest there, so it meets the basket's push before it gets that close.
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, 1f, 1.4f), new Vector3(side * (1.275f + SideReach / 2), 0.5f, 0.2f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, ReachHeight, 1.4f), new Vector3(side * (1.275f + SideReach / 2), ReachHeight / 2, 0.2f));
     }
 
     private static void Box(GameObject on, Vector3 size, Vector3 at)
