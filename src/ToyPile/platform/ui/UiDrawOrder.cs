@@ -20,6 +20,8 @@ public readonly record struct UiDrawEntry(Graphic graphic, UiRect layoutRect, Ui
 /// </summary>
 internal static class UiDrawOrder
 {
+    private const float ClipMargin = 8f;
+
     public static void Collect(Canvas canvas, List<UiDrawEntry> into) =>
         Walk(canvas.gameObject, UiPlacement.Scaled(canvas.scale), 1f, null, into);
 
@@ -42,7 +44,8 @@ internal static class UiDrawOrder
                 if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
                 var punch = g.drawScale;
                 if (punch != 1) placement = placement.Then(UiPlacement.ScaleAbout(rect.center, new Vector2(punch)));
-                into.Add(new UiDrawEntry(g, rect, placement, alpha, clip));
+                var entry = new UiDrawEntry(g, rect, placement, alpha, clip);
+                if (clip is not { } c || Reaches(entry.placedRect, c)) into.Add(entry);
                 childOffset += g.childOffset;
                 childAlpha *= g.childAlpha;
                 if (g.clipsChildren)
@@ -55,5 +58,13 @@ internal static class UiDrawOrder
         if (childOffset != Vector2.Zero) placement = placement.Then(UiPlacement.Shift(childOffset));
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, placement, childAlpha, childClip, into);
+    }
+
+    // A widget scrolled out of its viewport can be neither seen nor hit: a long list draws only what shows. The margin
+    // keeps one whose shadow or outline still reaches in.
+    private static bool Reaches(UiRect placed, UiRect clip)
+    {
+        var margin = MathF.Max(ClipMargin, 0.1f * MathF.Max(placed.width, placed.height));
+        return placed.Inset(-margin).Overlaps(clip);
     }
 }

@@ -21,6 +21,8 @@ public readonly record struct UiRect(float x, float y, float width, float height
 
     public UiRect Offset(Vector2 by) => new(x + by.X, y + by.Y, width, height);
 
+    public bool Overlaps(UiRect other) => x < other.xMax && other.x < xMax && y < other.yMax && other.y < yMax;
+
     public UiRect Intersect(UiRect other)
     {
         var left = MathF.Max(x, other.x);

@@ -52,15 +52,16 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ContentIsDrawnUnderTheViewportsClipAndWidgetsOutsideItAreNot()
+    public void TheRowsInTheViewportAreDrawnUnderItsClipAndWidgetsOutsideItAreNot()
     {
         var (outside, _) = ui.AddButton("back", new Vector2(540, 1700));
         outside.faceColor = Color.green;
 
         var drawn = RecordingSurface.Of(ui.ui);
 
+        // Rows 0 to 3 reach into the viewport's 1000 units; the six scrolled out of it are not drawn at all.
         var faces = drawn.fills.Where(f => f.color == UiPalette.primary).ToList();
-        Assert.Equal(Rows, faces.Count);
+        Assert.Equal(4, faces.Count);
         var clip = ui.Pixels(viewport.position);
         Assert.All(faces, f => Assert.Equal(new UiRect(clip.X, clip.Y, viewport.width / 2, viewport.height / 2), f.clip));
         Assert.Null(drawn.fills.Single(f => f.color == Color.green).clip);
