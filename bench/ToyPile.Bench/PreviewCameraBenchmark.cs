@@ -30,7 +30,8 @@ internal static class PreviewCameraBenchmark
     {
         Probe? probe = null;
         var frames = SettleFrames + Turns * phaseNames.Length * FramesPerTurn + 2;
-        var code = WindowHost.Run(new WindowOptions { frames = frames }, scene =>
+        // Frames back to back: the interval between two is then the whole cost of one.
+        var code = WindowHost.Run(new WindowOptions { frames = frames, paced = false }, scene =>
         {
             GameScene.Build(scene);
             probe = scene.CreateObject("preview benchmark").AddComponent<Probe>();
@@ -76,9 +77,6 @@ internal static class PreviewCameraBenchmark
         /// <summary>The level with the most toys of the missing-parts mode, set up as play sets it up: its panel opens.</summary>
         private void StartLargestPile()
         {
-            // The window holds frames to 60 a second; the benchmark wants the cost of each one.
-            Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
-            Raylib_cs.Raylib.SetTargetFPS(0);
             var toys = ToysManager.Instance;
             var largest = toys.mode2Total.Select((total, i) => (total, level: i + 1)).MaxBy(t => t.total).level;
             LevelManager.Instance.StartMode(ModeGameplay.mode2, largest);

@@ -121,7 +121,7 @@ public static class WindowHost
                 if (frames % TrimEveryFrames == 0) NativeHeap.ReturnFreedMemory();
                 frames++;
                 if (closing) break;
-                WaitForNextFrame(clock, now);
+                if (options.paced) WaitForNextFrame(clock, now);
             }
             return saved;
         }

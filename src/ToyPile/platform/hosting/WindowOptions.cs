@@ -18,4 +18,6 @@ public sealed record WindowOptions
     /// by pixel across backgrounds: the filter reacts to the background and would blur the comparison.
     /// </summary>
     public bool smoothEdges { get; init; } = true;
+    /// <summary>Hold each frame to a sixtieth of a second; off for a benchmark that times whole frames back to back.</summary>
+    public bool paced { get; init; } = true;
 }
