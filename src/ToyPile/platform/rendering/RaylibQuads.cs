@@ -11,11 +11,6 @@ namespace ToyPile.Platform;
 internal sealed class RaylibQuads
 {
     private readonly RaylibTextures textures;
-    private const int ShadowSides = 12;
-    // Where the blob's alpha has fallen to about a thirtieth of its centre's.
-    private const float ShadowReach = 0.9f;
-
-    private static readonly Vector2[] shadowOutline = ShadowOutline();
     private readonly Texture shadowBlob = Texture.RadialBlob(64, "shadow blob");
     private readonly Texture dot = Texture.Disc(32, "particle dot");
     private readonly Texture star = Texture.Star(64, name: "particle star");
@@ -24,52 +19,21 @@ internal sealed class RaylibQuads
 
     public RaylibQuads(RaylibTextures textures) => this.textures = textures;
 
-    /// <summary>
-    /// Each shadow as a polygon around the part of its blob that shows: beyond <see cref="ShadowReach"/> of its
-    /// radius the blob is all but clear, and blended fill is what the software renderer pays most for here, so
-    /// the corners of a square would be a third of the cost of the shadows for nothing.
-    /// </summary>
     public void DrawShadows(List<BlobShadow> shadows)
     {
         if (shadows.Count == 0) return;
-        // After the mode: a change of mode starts a new draw, which the library begins with its blank texture.
-        Rlgl.Begin(DrawMode.Triangles);
         Use(shadowBlob);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var s in shadows)
         {
-            var tone = new Color(0.16f, 0.1f, 0.22f, s.alpha).ToRaylib();
-            Rlgl.Color4ub(tone.R, tone.G, tone.B, tone.A);
+            var tone = new Color(0.16f, 0.1f, 0.22f, s.alpha);
+            var r = s.radius;
             // Lifted a hair so the floor never shows through in stripes.
             var c = s.centre + new Vector3(0, 0.004f, 0);
-            for (var i = 0; i < ShadowSides; i++)
-            {
-                ShadowVertex(c, s.radius, Vector2.Zero);
-                ShadowVertex(c, s.radius, shadowOutline[i]);
-                ShadowVertex(c, s.radius, shadowOutline[(i + 1) % ShadowSides]);
-            }
+            Quad(c + new Vector3(-r, 0, r), c + new Vector3(-r, 0, -r), c + new Vector3(r, 0, -r), c + new Vector3(r, 0, r), tone);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    // A point of the outline, in units of the shadow's radius, with the blob's picture laid square over the radius.
-    private static void ShadowVertex(Vector3 centre, float radius, Vector2 at)
-    {
-        Rlgl.TexCoord2f(0.5f + at.X * 0.5f, 0.5f + at.Y * 0.5f);
-        Rlgl.Vertex3f(centre.X + at.X * radius, centre.Y, centre.Z - at.Y * radius);
-    }
-
-    private static Vector2[] ShadowOutline()
-    {
-        // The polygon's sides touch the circle of the reach, so it holds all of it.
-        var corner = ShadowReach / MathF.Cos(MathF.PI / ShadowSides);
-        var outline = new Vector2[ShadowSides];
-        for (var i = 0; i < ShadowSides; i++)
-        {
-            var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / ShadowSides);
-            outline[i] = new Vector2(cos, -sin) * corner;
-        }
-        return outline;
     }
 
     public void DrawSprites(List<SpriteQuad> sprites)
