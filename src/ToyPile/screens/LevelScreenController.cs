@@ -85,6 +85,13 @@ public sealed class LevelScreenController : PopupBaseController
         {
             label.text = n.ToString(CultureInfo.InvariantCulture);
             label.color = picture.number;
+            // Three digits are sized to fit their cell, up to the size the others are drawn at.
+            if (n >= 100)
+            {
+                label.maxFontSize = label.fontSize;
+                label.minFontSize = Math.Min(label.minFontSize, label.fontSize);
+                label.bestFit = true;
+            }
         }
         if (b.transform.childCount > 1) b.transform.GetChild(1).gameObject.SetActive(picture.locked);
         b.interactable = !locked;
