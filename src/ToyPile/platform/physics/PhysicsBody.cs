@@ -164,12 +164,19 @@ internal sealed class PhysicsBody
     public Vector3 DrawPosition()
     {
         if (TeleportPending) return owner.transform.position;
-        var rotation = Quaternion.Slerp(previousRotation, jitter.Orientation, world.interpolation);
-        return Vector3.Lerp(previousPosition, jitter.Position, world.interpolation) - Vector3.Transform(centerOfMass, rotation);
+        var rotation = DrawRotation();
+        var position = StillSinceLastStep ? (Vector3)jitter.Position : Vector3.Lerp(previousPosition, jitter.Position, world.interpolation);
+        return position - Vector3.Transform(centerOfMass, rotation);
     }
 
     public Quaternion DrawRotation() =>
-        TeleportPending ? owner.transform.rotation : Quaternion.Slerp(previousRotation, jitter.Orientation, world.interpolation);
+        TeleportPending ? owner.transform.rotation
+        : StillSinceLastStep ? jitter.Orientation
+        : Quaternion.Slerp(previousRotation, jitter.Orientation, world.interpolation);
+
+    // Blending two equal poses still moves a body by rounding as the frame's share of a step changes, and a pile at rest
+    // would then be drawn anew, whole, whenever a frame came late.
+    private bool StillSinceLastStep => previousPosition == (Vector3)jitter.Position && previousRotation == (Quaternion)jitter.Orientation;
 
     /// <summary>Takes the body out of its Jitter world; its component and colliders are left without one.</summary>
     public void Remove(World jitterWorld)

@@ -23,6 +23,36 @@ public sealed class RenderQueueTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
+    /// <summary>
+    /// A body at rest must be gathered where it lies however the frame falls between two physics steps; the window's
+    /// frames vary in length, and a pose that drifted by rounding would redraw a whole still pile.
+    /// </summary>
+    [Fact]
+    public void ABodyAtRestIsGatheredAtOnePoseWhateverTheFramesShareOfAStep()
+    {
+        var floor = host.scene.CreateObject("floor");
+        floor.transform.position = new Vector3(0, -0.5f, -0.5f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+        var box = host.scene.CreateObject("box");
+        box.transform.position = new Vector3(0.3f, 2f, -0.5f);
+        box.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+        box.AddComponent<MeshFilter>().mesh = cube;
+        box.AddComponent<MeshRenderer>().material = paint;
+        box.AddComponent<BoxCollider>();
+        var body = box.AddComponent<Rigidbody>();
+        host.StepUntil(() => body.isSleeping, 1200, "the box to fall asleep");
+
+        var poses = new List<Matrix4x4>();
+        foreach (var ticks in (ReadOnlySpan<long>)[12, 7, 17, 5, 9, 12])
+        {
+            host.ticksPerFrame = ticks;
+            host.Step();
+            queue.Gather(host.scene, camera);
+            poses.Add(queue.batches.Single().instances.Single());
+        }
+        Assert.All(poses, pose => Assert.Equal(poses[0], pose));
+    }
+
     public static TheoryData<string, float, float, float, bool> Placements => new()
     {
         { "under the camera", 0f, 0.5f, -0.5f, true },
