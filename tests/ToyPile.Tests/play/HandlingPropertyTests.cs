@@ -59,10 +59,11 @@ public sealed class HandlingPropertyTests
             Assert.Null(PressableFloor.WhyNot(game.scene, toy));
     }
 
+    // Within the inner faces of the basket's walls: a toy lying against their outside is on the floor.
     private static bool InBasket(BasketController basket, Toy toy)
     {
         var d = toy.transform.position - basket.transform.position;
-        return MathF.Abs(d.X) < 1.3f && d.Z > -0.6f && d.Z < 1f && toy.transform.position.Y < 2.5f;
+        return MathF.Abs(d.X) < 1.125f && d.Z > -0.375f && d.Z < 0.775f && toy.transform.position.Y < 2.5f;
     }
 
     private static void Do(PlayFixture game, Handling step)
