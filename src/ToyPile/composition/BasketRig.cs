@@ -25,6 +25,8 @@ internal static class BasketRig
     // near the rim still falls into the basket or onto the floor rather than onto it.
     private const float SideReach = 0.3f;
     private const float ReachHeight = 0.4f;
+    // From the back wall's outer face past the play area's bottom wall.
+    private const float BackReach = 1f;
 
     // The basket's floor and walls (size, centre), solid so a toy enters only over the rim, where the trigger is.
     private static readonly (Vector3 size, Vector3 at, float shade)[] slabs =
@@ -143,6 +145,10 @@ internal static class BasketRig
         // Beyond each side wall, out past the strip of floor that an upright flap hides from the camera: a toy
         // must not come to rest there, so it meets the basket's push before it gets that close.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, ReachHeight, 1.4f), new Vector3(side * (1.275f + SideReach / 2), ReachHeight / 2, 0.2f));
+        // The floor behind the basket, out to the play area's bottom wall, is hidden by the basket itself: it is filled
+        // to the height of the back wall, so a toy thrown over the basket lands on its rim and slides in or back out.
+        var width = 2 * (1.275f + SideReach);
+        Box(walls, new Vector3(width, 1f, BackReach), new Vector3(0, 0.5f, -0.525f - BackReach / 2));
     }
 
     private static void Box(GameObject on, Vector3 size, Vector3 at)
