@@ -89,6 +89,7 @@ internal static class GoalPreviewRig
         // Clear, so the panel's own backdrop shows round the model.
         camera.backgroundColor = Color.clear;
         camera.depth = -1;
+        camera.pictureFrameInterval = GoalPreviewController.TURNING_FRAME_INTERVAL;
         camera.targetTexture = new RenderTexture("goal preview", FirstPictureSide, FirstPictureSide);
         return camera;
     }

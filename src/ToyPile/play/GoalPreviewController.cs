@@ -13,6 +13,8 @@ public sealed class GoalPreviewController : SceneSingleton<GoalPreviewController
 {
     /// <summary>The turntable speed is given in degrees a frame of a 60 Hz display, and kept on faster ones.</summary>
     public const float REFERENCE_FRAME_RATE = 60f;
+    /// <summary>On the level info panel the preview picture is drawn on one frame in this many.</summary>
+    public const int TURNING_FRAME_INTERVAL = 2;
 
     /// <summary>The turntable: the parent of every goal model, and what turns.</summary>
     public Transform? objGoalHolder;
@@ -62,6 +64,8 @@ public sealed class GoalPreviewController : SceneSingleton<GoalPreviewController
         if (objGoalHolder != null) objGoalHolder.localRotation = Quaternion.Identity;
         previewPanel?.SetActive(isShowed);
         if (mainCamera != null) mainCamera.enabled = !isShowed;
+        // Over play the slowly turning model is drawn every other frame; full screen it answers each drag at once.
+        if (previewCamera != null) previewCamera.pictureFrameInterval = isShowed ? 1 : TURNING_FRAME_INTERVAL;
         // A panel closed under a finger never hears it lift; a drag left running would turn the next showing.
         if (!isShowed) isDragging = false;
     }

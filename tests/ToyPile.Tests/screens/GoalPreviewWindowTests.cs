@@ -32,6 +32,31 @@ public sealed class GoalPreviewWindowTests
         protected internal override void LateUpdate() => placed = scene.Find(picture)!.GetComponent<RectTransform>()!.pixelRect;
     }
 
+    /// <summary>The panel's picture is drawn on one frame in two; it must still follow the model as it turns.</summary>
+    [Fact]
+    public void ThePanelsPictureFollowsTheTurningModel()
+    {
+        Probe? probe = null;
+        PngPixels Shot(int frames) => WindowShot.Take(scene =>
+        {
+            GameScene.Build(scene);
+            probe = scene.CreateObject("probe").AddComponent<Probe>();
+            probe.picture = "PreviewPicture";
+        }, frames);
+
+        var early = Shot(61);
+        var later = Shot(121);
+        var rect = probe!.placed;
+        var changed = 0;
+        for (var y = (int)rect.y; y < rect.y + rect.height; y += 2)
+            for (var x = (int)rect.x; x < rect.x + rect.width; x += 2)
+            {
+                var (a, b) = (early[x, y], later[x, y]);
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 24) changed++;
+            }
+        Assert.True(changed > 200, $"only {changed} sampled pixels of the picture changed in a second of turning");
+    }
+
     [Theory]
     [InlineData(false, "PreviewPicture")]
     [InlineData(true, "FullPreviewPicture")]

@@ -33,6 +33,11 @@ public sealed class Camera : Component
     /// colour keeps its alpha there, so a transparent one lets the panel behind the picture show.
     /// </summary>
     public RenderTexture? targetTexture;
+    /// <summary>
+    /// With a <see cref="targetTexture"/>: the camera draws into it on one frame in this many, and the picture shows its
+    /// last drawing in between. A slowly turning model looks the same at half the frame rate, for half the cost.
+    /// </summary>
+    public int pictureFrameInterval = 1;
 
     /// <summary>The camera of the current scene that renders the play area.</summary>
     public static Camera? main => Scene.Current.mainCamera;

@@ -33,6 +33,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly List<RenderQueue> viewQueues = [];
     private readonly List<RenderTexture> picturesDrawn = [];
     private readonly ViewRecord drawn = new();
+    private readonly Dictionary<Camera, (uint id, int width, int height)> lastPictureOf = [];
+    private long frame;
     private Raylib_cs.Material material;
     private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
@@ -92,10 +94,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private void DrawPictures(Scene scene)
     {
         picturesDrawn.Clear();
+        frame++;
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].targetTexture is not { } picture) continue;
-            Raylib.BeginTextureMode(pictures.Get(picture));
+            var target = pictures.Get(picture);
+            if (KeepsLastDrawing(cameras[i], target)) continue;
+            Raylib.BeginTextureMode(target);
             if (picturesDrawn.Contains(picture)) ClearDepthOnly();
             else
             {
@@ -105,6 +110,16 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawCamera(scene, cameras[i], queues[i]);
             Raylib.EndTextureMode();
         }
+    }
+
+    // A camera drawing less often than every frame skips a frame only when the picture still holds its own last drawing.
+    private bool KeepsLastDrawing(Camera camera, RenderTexture2D target)
+    {
+        var drawnInto = (target.Id, target.Texture.Width, target.Texture.Height);
+        var keep = camera.pictureFrameInterval > 1 && frame % camera.pictureFrameInterval != 0
+            && lastPictureOf.TryGetValue(camera, out var last) && last == drawnInto;
+        lastPictureOf[camera] = drawnInto;
+        return keep;
     }
 
     /// <summary>
