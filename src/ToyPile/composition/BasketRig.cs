@@ -37,6 +37,9 @@ internal static class BasketRig
         (new Vector3(0.15f, 1f, 1.4f), new Vector3(-1.2f, 0.5f, 0.2f), 0.92f),
         (new Vector3(0.15f, 1f, 1.4f), new Vector3(1.2f, 0.5f, 0.2f), 0.92f),
     ];
+    // The outer faces of the back and side walls.
+    private static readonly float backOutside = slabs[1].at.Z - slabs[1].size.Z / 2;
+    private static readonly float sideOutside = slabs[4].at.X + slabs[4].size.X / 2;
 
     public static Parts Build(Scene scene, Camera camera)
     {
@@ -144,11 +147,11 @@ internal static class BasketRig
         foreach (var (size, at, _) in slabs) Box(walls, size, at);
         // Beyond each side wall, out past the strip of floor that an upright flap hides from the camera: a toy
         // must not come to rest there, so it meets the basket's push before it gets that close.
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, ReachHeight, 1.4f), new Vector3(side * (1.275f + SideReach / 2), ReachHeight / 2, 0.2f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Box(walls, new Vector3(SideReach, ReachHeight, slabs[4].size.Z), new Vector3(side * (sideOutside + SideReach / 2), ReachHeight / 2, slabs[4].at.Z));
         // The floor behind the basket, out to the play area's bottom wall, is hidden by the basket itself: it is filled
         // to the height of the back wall, so a toy thrown over the basket lands on its rim and slides in or back out.
-        var width = 2 * (1.275f + SideReach);
-        Box(walls, new Vector3(width, 1f, BackReach), new Vector3(0, 0.5f, -0.525f - BackReach / 2));
+        var back = slabs[1];
+        Box(walls, new Vector3(2 * (sideOutside + SideReach), back.size.Y, BackReach), new Vector3(0, back.at.Y, backOutside - BackReach / 2));
     }
 
     private static void Box(GameObject on, Vector3 size, Vector3 at)

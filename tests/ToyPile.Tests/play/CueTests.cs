@@ -70,44 +70,43 @@ public sealed class CueTests : IDisposable
     [Fact]
     public void ARefusedToyFlashesRedAndTumblesOnItsWayBack()
     {
-        game.SetTotals(ModeGameplay.mode1, 6);
-        game.StartAndSettle(ModeGameplay.mode1);
-        var first = game.ToyOf(game.pile[0]);
-        var other = game.pile.Select(game.ToyOf).First(t => t.kind != first.kind);
-        var own = other.mesh!.material;
-        game.DropIntoCatchZone(first);
-        game.host.RunFor(1f);
-        game.DropIntoCatchZone(other);
-        game.host.StepUntil(() => other.isRefused, 60, "the other kind is thrown back");
+        var (other, own) = ThrowBackAToyOfAnotherKind();
 
-        game.host.StepUntil(() => other.mesh.material!.name == "refused", 10, "the landed toy still flashes");
+        game.host.StepUntil(() => other.mesh!.material!.name == "refused", 10, "the landed toy still flashes");
         Assert.True(MathF.Abs(other.rb!.angularVelocity.Y) > 3f, $"spinning at {other.rb.angularVelocity}");
         game.host.RunFor(1f);
-        Assert.Same(own, other.mesh.material);
+        Assert.Same(own, other.mesh!.material);
     }
 
     [Fact]
     public void ARefusedToyPickedUpWhileItFlashesShinesInTheHandAndKeepsItsOwnLookAfter()
     {
+        // Flashing for longer than the flight back takes, as when a message pauses the game under it.
+        var (other, own) = ThrowBackAToyOfAnotherKind(flashes: 40);
+        game.host.StepUntil(() => other.rb!.velocity.Length() < 0.2f && other.transform.position.Y < 1f, 300, "the refused toy lands");
+        game.host.StepUntil(() => other.mesh!.material!.name == "refused", 10, "the landed toy still flashes");
+
+        game.PickAndCarry(other, new Vector3(0, 0, 1), frames: 20);
+        Assert.Same(other, HeldToyNow());
+        Assert.NotEqual(Color.black, other.mesh!.material!.glow);
+        game.Release();
+        game.host.RunFor(1f);
+        Assert.Same(own, other.mesh!.material);
+    }
+
+    /// <summary>A waiting toy in the basket, then one of another kind dropped in, which the basket throws back.</summary>
+    private (Toy refused, Material? own) ThrowBackAToyOfAnotherKind(int? flashes = null)
+    {
         game.SetTotals(ModeGameplay.mode1, 6);
         game.StartAndSettle(ModeGameplay.mode1);
+        if (flashes is { } n) game.scene.FindObjectOfType<RefusedToyCue>()!.flashes = n;
         var first = game.ToyOf(game.pile[0]);
         var other = game.pile.Select(game.ToyOf).First(t => t.kind != first.kind);
         var own = other.mesh!.material;
-        // Flashing for longer than the flight back takes, as when a message pauses the game under it.
-        game.scene.FindObjectOfType<RefusedToyCue>()!.flashes = 40;
         game.DropIntoCatchZone(first);
         game.host.RunFor(1f);
         game.DropIntoCatchZone(other);
         game.host.StepUntil(() => other.isRefused, 60, "the other kind is thrown back");
-        game.host.StepUntil(() => other.rb!.velocity.Length() < 0.2f && other.transform.position.Y < 1f, 300, "the refused toy lands");
-        game.host.StepUntil(() => other.mesh.material!.name == "refused", 10, "the landed toy still flashes");
-
-        game.PickAndCarry(other, new Vector3(0, 0, 1), frames: 20);
-        Assert.Same(other, HeldToyNow());
-        Assert.NotEqual(Color.black, other.mesh.material!.glow);
-        game.Release();
-        game.host.RunFor(1f);
-        Assert.Same(own, other.mesh.material);
+        return (other, own);
     }
 }

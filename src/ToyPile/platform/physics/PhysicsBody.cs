@@ -161,18 +161,18 @@ internal sealed class PhysicsBody
         owner.transform.SetWorldPoseSilently((Vector3)jitter.Position - Vector3.Transform(centerOfMass, rotation), rotation);
     }
 
-    public Vector3 DrawPosition()
+    /// <summary>Where and how turned to draw the body this frame, worked out once for both.</summary>
+    public (Vector3 position, Quaternion rotation) DrawPose()
     {
-        if (TeleportPending) return owner.transform.position;
-        var rotation = DrawRotation();
-        var position = StillSinceLastStep ? (Vector3)jitter.Position : Vector3.Lerp(previousPosition, jitter.Position, world.interpolation);
-        return position - Vector3.Transform(centerOfMass, rotation);
+        if (TeleportPending) return (owner.transform.position, owner.transform.rotation);
+        if (StillSinceLastStep)
+        {
+            var still = (Quaternion)jitter.Orientation;
+            return ((Vector3)jitter.Position - Vector3.Transform(centerOfMass, still), still);
+        }
+        var rotation = Quaternion.Slerp(previousRotation, jitter.Orientation, world.interpolation);
+        return (Vector3.Lerp(previousPosition, jitter.Position, world.interpolation) - Vector3.Transform(centerOfMass, rotation), rotation);
     }
-
-    public Quaternion DrawRotation() =>
-        TeleportPending ? owner.transform.rotation
-        : StillSinceLastStep ? jitter.Orientation
-        : Quaternion.Slerp(previousRotation, jitter.Orientation, world.interpolation);
 
     // Blending two equal poses still moves a body by rounding as the frame's share of a step changes, and a pile at rest
     // would then be drawn anew, whole, whenever a frame came late.

@@ -136,10 +136,13 @@ public sealed class Rigidbody : Component
     public void WakeUp() => settingsVersion++;
 
     /// <summary>Where to draw the object this frame: between the last two physics steps, by how far the clock is into the next.</summary>
-    public Vector3 drawPosition => body?.DrawPosition() ?? transform.position;
+    public Vector3 drawPosition => drawPose.position;
 
     /// <summary>How to turn the object when drawing it this frame, like <see cref="drawPosition"/>.</summary>
-    public Quaternion drawRotation => body?.DrawRotation() ?? transform.rotation;
+    public Quaternion drawRotation => drawPose.rotation;
+
+    /// <summary><see cref="drawPosition"/> and <see cref="drawRotation"/> together, worked out once.</summary>
+    public (Vector3 position, Quaternion rotation) drawPose => body?.DrawPose() ?? (transform.position, transform.rotation);
 
     /// <summary>The velocity written since the last step, if any; the body starts its next step with it.</summary>
     internal bool TakeWrittenVelocity(out Vector3 written)

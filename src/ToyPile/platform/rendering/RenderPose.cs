@@ -9,7 +9,7 @@ internal static class RenderPose
     public static Matrix4x4 WorldMatrix(GameObject go)
     {
         if (go.GetComponent<Rigidbody>() is not { isActiveAndEnabled: true } body) return go.transform.LocalToWorldMatrix;
-        return Matrix4x4.CreateScale(go.transform.lossyScale) * Matrix4x4.CreateFromQuaternion(body.drawRotation)
-            * Matrix4x4.CreateTranslation(body.drawPosition);
+        var (position, rotation) = body.drawPose;
+        return Matrix4x4.CreateScale(go.transform.lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
     }
 }
