@@ -79,6 +79,7 @@ public static class Program
             frames = options.frames,
             screenshot = options.screenshot,
             stats = options.stats,
+            trace = options.trace,
         }, Build);
         return code == ExitCodes.PLAYED && !outputsWritten ? ExitCodes.OUTPUT_NOT_WRITTEN : code;
     }
@@ -111,6 +112,7 @@ public static class Program
         {
             dumpState = Checked("--dump-state", options.dumpState),
             screenshot = Checked("--screenshot", options.screenshot),
+            trace = Checked("--trace", options.trace),
             report = Checked("--report", options.report),
         };
         refusal = firstRefusal;

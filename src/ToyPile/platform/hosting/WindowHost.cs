@@ -14,6 +14,7 @@ public static class WindowHost
 
     private const double FrameSeconds = 1.0 / 60;
     private const int TrimEveryFrames = 600;
+    private const int MemorySampleEveryFrames = 10;
 
     private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
 
@@ -37,6 +38,7 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             NativeHeap.KeepFrameMemory();
             // The scene needs no window, and building it takes as long as opening one: do both at once.
+            CodeWarmUp.Start(build.Method.Module.Assembly, typeof(Jitter2.World).Assembly);
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
             // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
             // and four samples a pixel would cost the software renderer time on every frame and 16 MiB.
@@ -82,9 +84,12 @@ public static class WindowHost
     {
         var scene = loaded.scene;
         var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
+        scene.screen = layout.screen;
+        ui.WarmUp(scene, layout.scale);
         using var input = new RaylibInput(scene.log);
         var ticker = new FrameTicker();
-        var stats = new FrameStats();
+        using var stats = new FrameStats();
+        var trace = options.trace is { } tracePath ? new FrameTrace(tracePath, scene) : null;
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var frames = 0;
@@ -113,9 +118,11 @@ public static class WindowHost
                 stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
                 var last = closing || frames + 1 == options.frames || scene.exitCode != null;
-                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
+                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock, out var viewDrawn);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                if (frames % MemorySampleEveryFrames == 0) stats.memory.Sample();
+                trace?.Add(stats.lastFrame, viewDrawn, stats.memory.lastAnonymousBytes);
                 // After the first frame, then every ten seconds, in the wait between frames: what start-up and play have
                 // freed since (replaced pictures, atlases, the shader compiler's scratch) goes back to the system.
                 if (frames % TrimEveryFrames == 0) NativeHeap.ReturnFreedMemory();
@@ -129,6 +136,7 @@ public static class WindowHost
         {
             scene.NotifyExiting();
             if (options.stats) Console.WriteLine(stats.Summary(ProcessMemory.Now()));
+            trace?.Write();
         }
     }
 
@@ -144,17 +152,20 @@ public static class WindowHost
     }
 
     private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot,
-        FrameStats stats, Stopwatch clock)
+        FrameStats stats, Stopwatch clock, out bool viewDrawn)
     {
         var minimised = Raylib.IsWindowMinimized();
-        if (!minimised) renderer.Render(scene);
+        viewDrawn = !minimised && renderer.Render(scene);
+        if (viewDrawn) stats.ViewDrawn();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         if (!minimised) renderer.DrawView(layout, scene.mainCamera?.viewportHeight ?? 1f);
+        RendererSync.Finish();
         stats.EndPhase(FramePhase.View, clock.Elapsed.TotalSeconds);
         // The interface goes straight to the window at its own resolution, so text stays crisp.
         if (!minimised) ui.Draw(scene, layout.offset, layout.scale);
         var saved = screenshot == null || Screenshot.Save(screenshot, scene.log);
+        RendererSync.Finish();
         stats.EndPhase(FramePhase.Interface, clock.Elapsed.TotalSeconds);
         Raylib.EndDrawing();
         stats.EndPhase(FramePhase.Present, clock.Elapsed.TotalSeconds);

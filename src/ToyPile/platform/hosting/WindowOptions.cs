@@ -10,6 +10,8 @@ public sealed record WindowOptions
     public string? screenshot { get; init; }
     /// <summary>Print one line of frame-time figures at exit.</summary>
     public bool stats { get; init; }
+    /// <summary>Write one row of figures per frame to this file at exit (see FrameTrace).</summary>
+    public string? trace { get; init; }
     /// <summary>The window's size when it opens, in pixels; portrait like a phone.</summary>
     public int width { get; init; } = 540;
     public int height { get; init; } = 960;

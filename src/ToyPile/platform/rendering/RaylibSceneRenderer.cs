@@ -8,7 +8,8 @@ namespace ToyPile.Platform;
 /// the frame. Cameras draw by depth, each only the active objects on its layers that lie in its view;
 /// the solid meshes go first, one instanced draw per mesh and material, then the blended layer. A camera
 /// with a <see cref="Camera.targetTexture"/> draws into that picture instead, for the interface to show.
-/// A frame that would draw exactly what the view already shows keeps it (see <see cref="ViewRecord"/>).
+/// A frame that would draw exactly what the view already shows keeps it (see <see cref="ViewRecord"/>), and with it
+/// the smoothed copy of it, so a view at rest costs one plain copy into the window.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -38,6 +39,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
+    // The view picture with its edges smoothed, made once for each view drawn anew.
+    private RenderTexture2D smoothed;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private readonly bool smoothEdges;
 
@@ -53,9 +56,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     /// <summary>
     /// Draws every camera of the scene: first those that draw into pictures for the interface, then the
-    /// rest into the view picture. Call before the window's drawing starts.
+    /// rest into the view picture. Call before the window's drawing starts. True when the view was drawn anew,
+    /// false when it kept its last picture.
     /// </summary>
-    public void Render(Scene scene)
+    public bool Render(Scene scene)
     {
         var size = scene.renderResolution;
         EnsureTarget(size);
@@ -77,7 +81,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         DrawPictures(scene);
         // Only the view is kept when nothing in it changed: a camera's own picture is drawn every frame.
-        if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return;
+        if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return false;
         Raylib.BeginTextureMode(target);
         if (viewCameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < viewCameras.Count; i++)
@@ -86,6 +90,22 @@ internal sealed class RaylibSceneRenderer : IDisposable
             else ClearDepthOnly();
             DrawCamera(scene, viewCameras[i], viewQueues[i]);
         }
+        Raylib.EndTextureMode();
+        if (smoothEdges) Smooth();
+        return true;
+    }
+
+    private void Smooth()
+    {
+        Raylib.BeginTextureMode(smoothed);
+        // The picture is opaque: copying it without blending spares reading the target back.
+        Rlgl.DisableColorBlend();
+        smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
+        Raylib.BeginShaderMode(smoothing.shader);
+        var whole = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height);
+        Raylib.DrawTexturePro(target.Texture, whole with { Height = -whole.Height }, whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
     }
 
@@ -123,24 +143,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Scales the view picture into the top <paramref name="viewHeight"/> of the frame, smoothing its edges on the
-    /// way; inside the window's drawing.
+    /// Scales the view picture, its edges smoothed, into the top <paramref name="viewHeight"/> of the frame; inside
+    /// the window's drawing.
     /// </summary>
     public void DrawView(FrameLayout layout, float viewHeight)
     {
+        var picture = smoothEdges ? smoothed.Texture : target.Texture;
         var size = layout.drawnSize with { Y = layout.drawnSize.Y * viewHeight };
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
         Rlgl.DrawRenderBatchActive();
         // The view is opaque: copying it without blending spares reading the window back.
         Rlgl.DisableColorBlend();
-        if (smoothEdges)
-        {
-            smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
-            Raylib.BeginShaderMode(smoothing.shader);
-        }
-        Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (smoothEdges) Raylib.EndShaderMode();
+        Raylib.DrawTexturePro(picture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.EnableColorBlend();
     }
 
@@ -165,6 +180,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
             [batch, textured], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
         Raylib.EndTextureMode();
+        if (smoothEdges) Smooth();
     }
 
     private void DrawCamera(Scene scene, Camera camera, RenderQueue queue)
@@ -240,11 +256,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
         target = Raylib.LoadRenderTexture(size.width, size.height);
         drawn.Forget();
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        if (!smoothEdges) return;
+        if (smoothed.Id != 0) Raylib.UnloadRenderTexture(smoothed);
+        smoothed = RaylibRenderTargets.ColourOnly(size.width, size.height);
     }
 
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        if (smoothed.Id != 0) Raylib.UnloadRenderTexture(smoothed);
         unsafe
         {
             // The shaders and textures have owners of their own; only the map lists belong to the materials.
