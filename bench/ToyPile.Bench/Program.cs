@@ -10,8 +10,10 @@ using ToyPile.Platform;
 if (args is ["preview"])
 {
     PreviewCameraBenchmark.Run();
-    return;
+    return 0;
 }
+// With "floor" first, the renderer's floor replays the game's views of one run in a window (see RendererFloor).
+if (args is ["floor", .. var floorArgs]) return FloorRun(floorArgs);
 var repeats = 3;
 var window = true;
 var sizes = new List<int>();
@@ -40,16 +42,28 @@ var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhi
 Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
 Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
 Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
-if (window) WindowFrames.Report(repeats);
+if (window) WindowFrames.Report(Math.Max(repeats, 5));
+return 0;
+
+static int FloorRun(string[] args)
+{
+    var (toys, frames, autoplay, trace) = (300, 1500, false, (string?)null);
+    for (var i = 0; i < args.Length; i++)
+    {
+        if (args[i] == "--pile") toys = int.Parse(args[++i]);
+        else if (args[i] == "--frames") frames = int.Parse(args[++i]);
+        else if (args[i] == "--autoplay") autoplay = true;
+        else if (args[i] == "--trace") trace = args[++i];
+    }
+    // The game's window opens at 540 x 960 and its frame fills it.
+    var recording = PoseRecording.Of(toys, frames, autoplay, seed: 5, new ScreenInfo(540, 960));
+    return RendererFloor.Run(recording, 540, 960, trace);
+}
 
 static void Row(int n, string phase, double game, double bare, string awake, string asleep) =>
     Console.WriteLine($"{n,4} | {phase} | {game,13:F1} | {bare,13:F1} | {game / bare,5:F2} | {(game - bare) / n,12:F3} | {awake,25} | {asleep}");
 
-static double Median(IEnumerable<double> values)
-{
-    var sorted = values.Order().ToList();
-    return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
-}
+static double Median(IEnumerable<double> values) => WindowFrames.Median(values);
 
 // A pile that never slept in any run reads as "awake".
 static string Seconds(IEnumerable<double?> values)

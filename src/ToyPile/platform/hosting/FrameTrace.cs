@@ -20,18 +20,19 @@ internal sealed class FrameTrace
 
     private readonly List<Row> rows = new(4096);
     private readonly string path;
-    private readonly Scene scene;
+    private readonly GameLog log;
+    private readonly SlowCalls? slowCalls;
     private long linesSeen;
     private TimeSpan compiledBefore = JitInfo.GetCompilationTime(currentThread: true);
 
-    public FrameTrace(string path, Scene scene)
+    /// <param name="slowCalls">The game's calls to time, switched on here; null where no game code runs.</param>
+    public FrameTrace(string path, GameLog log, SlowCalls? slowCalls)
     {
         this.path = path;
-        this.scene = scene;
-        scene.slowCalls.enabled = true;
+        this.log = log;
+        this.slowCalls = slowCalls;
+        if (slowCalls != null) slowCalls.enabled = true;
     }
-
-    private GameLog log => scene.log;
 
     public void Add(FrameTimes times, bool viewDrawn, long? anonymousBytes)
     {
@@ -44,7 +45,7 @@ internal sealed class FrameTrace
             lines = string.Join(" | ", written).ReplaceLineEndings(" ").Replace('\t', ' ');
         }
         var compiled = JitInfo.GetCompilationTime(currentThread: true);
-        rows.Add(new Row(times, viewDrawn, GC.CollectionCount(0), (compiled - compiledBefore).TotalMilliseconds, anonymousBytes, scene.slowCalls.Take(), lines));
+        rows.Add(new Row(times, viewDrawn, GC.CollectionCount(0), (compiled - compiledBefore).TotalMilliseconds, anonymousBytes, slowCalls?.Take(), lines));
         compiledBefore = compiled;
     }
 

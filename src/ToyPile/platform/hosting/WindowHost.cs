@@ -89,7 +89,7 @@ public static class WindowHost
         using var input = new RaylibInput(scene.log);
         var ticker = new FrameTicker();
         using var stats = new FrameStats();
-        var trace = options.trace is { } tracePath ? new FrameTrace(tracePath, scene) : null;
+        var trace = options.trace is { } tracePath ? new FrameTrace(tracePath, scene.log, scene.slowCalls) : null;
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var frames = 0;

@@ -20,12 +20,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly RaylibMeshes meshes = new();
-    private readonly RaylibTextures textures = new();
+    private readonly LitMeshDrawer solids = new();
     // The interface reads these through the pictures' own handles, so they must outlive its drawing.
     private readonly RaylibRenderTargets pictures = new();
-    private readonly LitShader lit = new(textured: false);
-    private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
     private readonly RaylibQuads quads;
     private readonly List<RenderQueue> queues = [];
@@ -36,22 +33,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly ViewRecord drawn = new();
     private readonly Dictionary<Camera, (uint id, int width, int height)> lastPictureOf = [];
     private long frame;
-    private Raylib_cs.Material material;
-    private Raylib_cs.Material texturedMaterial;
     private RenderTexture2D target;
     // The view picture with its edges smoothed, made once for each view drawn anew.
     private RenderTexture2D smoothed;
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private readonly bool smoothEdges;
 
     public RaylibSceneRenderer(bool smoothEdges = true)
     {
         this.smoothEdges = smoothEdges;
-        quads = new RaylibQuads(textures);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.shader;
-        texturedMaterial = Raylib.LoadMaterialDefault();
-        texturedMaterial.Shader = litTextured.shader;
+        quads = new RaylibQuads(solids.textures);
     }
 
     /// <summary>
@@ -91,22 +81,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawCamera(scene, viewCameras[i], viewQueues[i]);
         }
         Raylib.EndTextureMode();
-        if (smoothEdges) Smooth();
+        if (smoothEdges) smoothing.Smooth(target, smoothed);
         return true;
-    }
-
-    private void Smooth()
-    {
-        Raylib.BeginTextureMode(smoothed);
-        // The picture is opaque: copying it without blending spares reading the target back.
-        Rlgl.DisableColorBlend();
-        smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
-        Raylib.BeginShaderMode(smoothing.shader);
-        var whole = new Rectangle(0, 0, target.Texture.Width, target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, whole with { Height = -whole.Height }, whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
     }
 
     // Pictures cannot be drawn into while another is open, so each camera's picture is finished before the
@@ -180,7 +156,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
             [batch, textured], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
         Raylib.EndTextureMode();
-        if (smoothEdges) Smooth();
+        if (smoothEdges) smoothing.Smooth(target, smoothed);
     }
 
     private void DrawCamera(Scene scene, Camera camera, RenderQueue queue)
@@ -202,9 +178,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // Our world is left-handed, so faces wound counter-clockwise seen from outside turn up
         // clockwise on screen: keep those and drop the other side.
         Rlgl.SetCullFace(CullFaceFront);
-        lit.SetLight(lighting, eye);
-        litTextured.SetLight(lighting, eye);
-        foreach (var batch in batches) DrawBatch(batch);
+        solids.SetLight(lighting, eye);
+        foreach (var batch in batches) solids.Draw(batch.mesh, batch.material, batch.instances);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
@@ -222,23 +197,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceBack);
         Raylib.EndMode3D();
-    }
-
-    private unsafe void DrawBatch(MeshBatch batch)
-    {
-        var count = batch.instances.Count;
-        if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
-        for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
-
-        var picture = batch.material.texture;
-        var shader = picture == null ? lit : litTextured;
-        ref var drawnWith = ref picture == null ? ref material : ref texturedMaterial;
-        ref var albedo = ref drawnWith.Maps[(int)MaterialMapIndex.Albedo];
-        // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
-        albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
-        if (picture != null) albedo.Texture = textures.Get(picture);
-        shader.SetMaterial(batch.material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
     }
 
     private static void ClearDepthOnly()
@@ -265,18 +223,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         if (smoothed.Id != 0) Raylib.UnloadRenderTexture(smoothed);
-        unsafe
-        {
-            // The shaders and textures have owners of their own; only the map lists belong to the materials.
-            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-            Raylib.MemFree(material.Maps);
-            Raylib.MemFree(texturedMaterial.Maps);
-        }
-        meshes.Dispose();
-        textures.Dispose();
+        solids.Dispose();
         pictures.Dispose();
-        lit.Dispose();
-        litTextured.Dispose();
         smoothing.Dispose();
     }
 }
