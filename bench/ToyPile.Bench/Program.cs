@@ -14,7 +14,7 @@ if (args is ["preview"])
 }
 // With "floor" first, the renderer's floor replays the game's views of one run in a window (see RendererFloor).
 if (args is ["floor", .. var floorArgs]) return FloorRun(floorArgs);
-var repeats = 3;
+var repeats = 5;
 var window = true;
 var sizes = new List<int>();
 for (var i = 0; i < args.Length; i++)
@@ -26,7 +26,7 @@ for (var i = 0; i < args.Length; i++)
 if (sizes.Count == 0) sizes = [100, 300, 600];
 
 var catalogue = ToyCatalogue.Build();
-Console.WriteLine($"medians of {repeats} runs, after a warm-up run at each size");
+Console.WriteLine($"medians of {repeats} runs, after a warm-up run at each size; game and bare frames in turn; ratio and extra: medians of the runs' own; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy | awake at the end (game/bare) | asleep after (game/bare)");
 foreach (var n in sizes)
 {
@@ -34,8 +34,8 @@ foreach (var n in sizes)
     var runs = Enumerable.Range(0, repeats).Select(_ => PileComparison.Run(n, catalogue)).ToList();
     var awake = $"{runs.Max(r => r.game.awake),4} / {runs.Max(r => r.bare.awake),-4}";
     var asleep = $"{Seconds(runs.Select(r => r.game.asleepAfter))} / {Seconds(runs.Select(r => r.bare.asleepAfter))}";
-    Row(n, "falling", Median(runs.Select(r => r.game.falling)), Median(runs.Select(r => r.bare.falling)), awake, asleep);
-    Row(n, "at rest", Median(runs.Select(r => r.game.resting)), Median(runs.Select(r => r.bare.resting)), awake, asleep);
+    Row(n, "falling", runs.Select(r => (r.game.falling, r.bare.falling)).ToList(), awake, asleep);
+    Row(n, "at rest", runs.Select(r => (r.game.resting, r.bare.resting)).ToList(), awake, asleep);
 }
 
 var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
@@ -60,8 +60,12 @@ static int FloorRun(string[] args)
     return RendererFloor.Run(recording, 540, 960, trace);
 }
 
-static void Row(int n, string phase, double game, double bare, string awake, string asleep) =>
-    Console.WriteLine($"{n,4} | {phase} | {game,13:F1} | {bare,13:F1} | {game / bare,5:F2} | {(game - bare) / n,12:F3} | {awake,25} | {asleep}");
+static void Row(int n, string phase, List<(double game, double bare)> runs, string awake, string asleep)
+{
+    var (game, bare) = (Median(runs.Select(r => r.game)), Median(runs.Select(r => r.bare)));
+    var (ratio, extra) = (Median(runs.Select(r => r.game / r.bare)), Median(runs.Select(r => (r.game - r.bare) / n)));
+    Console.WriteLine($"{n,4} | {phase} | {game,13:F1} | {bare,13:F1} | {ratio,5:F2} | {extra,12:F3} | {awake,25} | {asleep}");
+}
 
 static double Median(IEnumerable<double> values) => WindowFrames.Median(values);
 
