@@ -28,6 +28,7 @@ public static class WindowHost
         var processStart = Process.GetCurrentProcess().StartTime;
         var requested = FrameLayout.For(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight))!.Value;
         Task<LoadedScene> loading;
+        Task rehearsal;
         using (var display = DisplayProbe.Open())
         {
             if (display == null)
@@ -39,6 +40,7 @@ public static class WindowHost
             NativeHeap.KeepFrameMemory();
             // The scene needs no window, and building it takes as long as opening one: do both at once.
             CodeWarmUp.Start(build.Method.Module.Assembly, typeof(Jitter2.World).Assembly);
+            rehearsal = options.rehearse is { } rehearse ? Task.Run(rehearse) : Task.CompletedTask;
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
             // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
             // and four samples a pixel would cost the software renderer time on every frame and 16 MiB.
@@ -53,6 +55,7 @@ public static class WindowHost
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);
+            Rehearsed(rehearsal, loaded.scene.log);
             var saved = RunFrames(options, loaded, renderer, ui, processStart);
             return loaded.scene.exitCode ?? (saved ? 0 : 1);
         }
@@ -62,6 +65,18 @@ public static class WindowHost
             if (!loading.IsCompleted) loading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             Raylib.CloseWindow();
         }
+    }
+
+    // A rehearsal that failed costs nothing but the compiling it would have spared.
+    private static void Rehearsed(Task rehearsal, GameLog log)
+    {
+        try { rehearsal.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            log.Line($"the warm-up run of a level stopped ({e.GetType().Name}: {e.Message}); play compiles what it needs as it goes");
+        }
+        // The rehearsal's scene is garbage now, a second heap's worth: collected, and its memory handed back, before play.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static LoadedScene Finish(Task<LoadedScene> loading)

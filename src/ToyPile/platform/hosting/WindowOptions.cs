@@ -20,6 +20,11 @@ public sealed record WindowOptions
     /// by pixel across backgrounds: the filter reacts to the background and would blur the comparison.
     /// </summary>
     public bool smoothEdges { get; init; } = true;
+    /// <summary>
+    /// Run on a worker while the window opens, and waited for before the first frame: the game plays through code
+    /// that play would otherwise compile on the window's thread.
+    /// </summary>
+    public Action? rehearse { get; init; }
     /// <summary>Hold each frame to a sixtieth of a second; off for a benchmark that times whole frames back to back.</summary>
     public bool paced { get; init; } = true;
 }

@@ -1,0 +1,38 @@
+using ToyPile.Autoplay;
+using ToyPile.Core;
+using ToyPile.Play;
+using ToyPile.Platform;
+
+namespace ToyPile.Composition;
+
+/// <summary>
+/// A few seconds of play in a throwaway scene without a window, run on a worker while the window opens: the automatic
+/// player presses PLAY and START, matches a small pile and sees the level won. Whatever code that takes the first
+/// time (a pile built, a throw, a match, a popup, the generic code the compiler cannot prepare ahead) is compiled
+/// there rather than on the window's thread in the frame of play that first needs it. The scene keeps its settings in
+/// memory and writes no events, so the player's own data is not touched.
+/// </summary>
+internal static class LevelRehearsal
+{
+    private const int Toys = 6;
+    private const int MostFrames = 60 * 60;
+
+    public static void Run()
+    {
+        using var host = new HeadlessHost(seed: 1, rethrowErrors: false);
+        var scene = host.scene;
+        scene.log = new GameLog(writeToConsole: false);
+        scene.store = new MemorySettingsStore();
+        var built = GameScene.Build(scene);
+        var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
+        starter.home = built.home;
+        starter.pile = Toys;
+        using var report = new LevelReport(TextWriter.Null);
+        AutoplaySetup.Install(scene, new AutoplayPlan(ModeGameplay.mode1, null, 1, AutoplayPace.Quick, report));
+        host.Step();
+        var level = GameData.levelMode1;
+        for (var i = 0; i < MostFrames && GameData.levelMode1 == level && scene.exitCode == null; i++) host.Step();
+        host.Step(120);
+        scene.NotifyExiting();
+    }
+}
