@@ -80,7 +80,7 @@ public static class Program
             screenshot = options.screenshot,
             stats = options.stats,
             trace = options.trace,
-            rehearse = options.catalogue ? null : LevelRehearsal.Run,
+            rehearse = options.catalogue ? null : () => LevelRehearsal.Run(),
         }, Build);
         return code == ExitCodes.PLAYED && !outputsWritten ? ExitCodes.OUTPUT_NOT_WRITTEN : code;
     }

@@ -17,7 +17,8 @@ internal static class LevelRehearsal
     private const int Toys = 6;
     private const int MostFrames = 60 * 60;
 
-    public static void Run()
+    /// <summary>Plays the level through; true when it was won, as it should be (false would leave play to compile its own code).</summary>
+    public static bool Run()
     {
         using var host = new HeadlessHost(seed: 1, rethrowErrors: false);
         var scene = host.scene;
@@ -32,7 +33,10 @@ internal static class LevelRehearsal
         host.Step();
         var level = GameData.levelMode1;
         for (var i = 0; i < MostFrames && GameData.levelMode1 == level && scene.exitCode == null; i++) host.Step();
+        var won = GameData.levelMode1 != level;
+        // The win popup's entrance.
         host.Step(120);
         scene.NotifyExiting();
+        return won;
     }
 }

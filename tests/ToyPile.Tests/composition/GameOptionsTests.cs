@@ -19,6 +19,8 @@ public sealed class GameOptionsTests
     [InlineData("option --level takes a whole number from 1 to 100, not 'x'", "--level", "x")]
     [InlineData("option --data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--screenshot needs the window: it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--trace needs the window: it cannot be used with --headless", "--trace", "frames.tsv", "--headless")]
+    [InlineData("option --trace needs a value", "--trace")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
