@@ -4,8 +4,9 @@ using ToyPile.Platform;
 
 // The frame cost of the game (update and physics) against a bare physics world holding copies of the same bodies,
 // for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in; what a
-// steady frame allocates; and, when there is a display, the real window's frame figures with 300 toys.
-// Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--no-window] [sizes...]]
+// steady frame allocates; and, when there is a display, the real window's frames against the renderer's floor
+// (see WindowFrames), in --rounds rounds.
+// Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--rounds N] [--no-window | --window-only] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
 if (args is ["preview"])
 {
@@ -15,34 +16,41 @@ if (args is ["preview"])
 // With "floor" first, the renderer's floor replays the game's views of one run in a window (see RendererFloor).
 if (args is ["floor", .. var floorArgs]) return FloorRun(floorArgs);
 var repeats = 5;
+var rounds = 5;
 var window = true;
+var headless = true;
 var sizes = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i]));
+    else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = Math.Max(1, int.Parse(args[++i]));
     else if (args[i] == "--no-window") window = false;
+    else if (args[i] == "--window-only") headless = false;
     else sizes.Add(int.Parse(args[i]));
 }
 if (sizes.Count == 0) sizes = [100, 300, 600];
 
-var catalogue = ToyCatalogue.Build();
-Console.WriteLine($"medians of {repeats} runs, after a warm-up run at each size; game and bare frames in turn; ratio and extra: medians of the runs' own; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
-Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy | awake at the end (game/bare) | asleep after (game/bare)");
-foreach (var n in sizes)
+if (headless)
 {
-    PileComparison.Run(n, catalogue);
-    var runs = Enumerable.Range(0, repeats).Select(_ => PileComparison.Run(n, catalogue)).ToList();
-    var awake = $"{runs.Max(r => r.game.awake),4} / {runs.Max(r => r.bare.awake),-4}";
-    var asleep = $"{Seconds(runs.Select(r => r.game.asleepAfter))} / {Seconds(runs.Select(r => r.bare.asleepAfter))}";
-    Row(n, "falling", runs.Select(r => (r.game.falling, r.bare.falling)).ToList(), awake, asleep);
-    Row(n, "at rest", runs.Select(r => (r.game.resting, r.bare.resting)).ToList(), awake, asleep);
-}
+    var catalogue = ToyCatalogue.Build();
+    Console.WriteLine($"medians of {repeats} runs, after a warm-up run at each size; game and bare frames in turn; ratio and extra: medians of the runs' own; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+    Console.WriteLine("toys | phase   | game µs/frame | bare µs/frame | ratio | extra µs/toy | awake at the end (game/bare) | asleep after (game/bare)");
+    foreach (var n in sizes)
+    {
+        PileComparison.Run(n, catalogue);
+        var runs = Enumerable.Range(0, repeats).Select(_ => PileComparison.Run(n, catalogue)).ToList();
+        var awake = $"{runs.Max(r => r.game.awake),4} / {runs.Max(r => r.bare.awake),-4}";
+        var asleep = $"{Seconds(runs.Select(r => r.game.asleepAfter))} / {Seconds(runs.Select(r => r.bare.asleepAfter))}";
+        Row(n, "falling", runs.Select(r => (r.game.falling, r.bare.falling)).ToList(), awake, asleep);
+        Row(n, "at rest", runs.Select(r => (r.game.resting, r.bare.resting)).ToList(), awake, asleep);
+    }
 
-var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
-Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
-Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
-Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
-if (window) WindowFrames.Report(Math.Max(repeats, 5));
+    var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
+    Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
+    Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
+    Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
+}
+if (window) WindowFrames.Report(rounds);
 return 0;
 
 static int FloorRun(string[] args)

@@ -10,7 +10,8 @@ namespace ToyPile.Bench;
 /// with the game's meshes, lit shader, shadow and sprite quads, into a view picture of the game's size, smooths it
 /// and lays it into a window of the game's size, paced at 60 frames a second, timed as the game times its frames.
 /// Nothing of the game runs around it: no scene, physics, interface or sound. A frame whose view the game would keep
-/// is kept here too and costs the copy into the window.
+/// is kept here too and costs the copy into the window. Every mesh, picture and pipeline of the run is uploaded and
+/// compiled before the timed frames: the floor is the drawing alone.
 /// </summary>
 internal static class RendererFloor
 {
@@ -26,6 +27,7 @@ internal static class RendererFloor
         try
         {
             using var draw = new Drawing(recording);
+            draw.WarmUp(recording);
             using var stats = new FrameStats();
             var log = new GameLog(writeToConsole: false);
             var trace = tracePath == null ? null : new FrameTrace(tracePath, log, slowCalls: null);
@@ -84,6 +86,14 @@ internal static class RendererFloor
             picture = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
             smoothed = RaylibRenderTargets.ColourOnly(w, h);
+        }
+
+        /// <summary>Draws, untimed, each frame that shows a mesh or material not drawn before.</summary>
+        public void WarmUp(PoseRecording recording)
+        {
+            var seen = new HashSet<(ToyPile.Platform.Mesh, ToyPile.Platform.Material)>();
+            foreach (var frame in recording.frames)
+                if (frame.drawn && frame.batches.Count(b => seen.Add((b.mesh, b.material))) > 0) View(frame);
         }
 
         public void View(PoseRecording.Frame frame)

@@ -15,7 +15,8 @@ internal static class WindowFrames
     private const double Budget = 1000.0 / 60;
 
     /// <summary>A window run and which of its frames a row measures.</summary>
-    private sealed record Scenario(string name, int toys, int frames, bool autoplay, Func<FrameTraceFile, IEnumerable<FrameTraceFile.Row>> measured);
+    private sealed record Scenario(string name, int toys, int frames, bool autoplay, Func<FrameTraceFile, IEnumerable<FrameTraceFile.Row>> measured,
+        bool listSlowFrames = false);
 
     private sealed record Run(FrameTraceFile trace, List<FrameTraceFile.Row> rows, string load)
     {
@@ -27,7 +28,7 @@ internal static class WindowFrames
     // Play starts at START, found in the log line of the level's start; the automatic player comes in through the home screen.
     private static readonly Scenario[] scenarios =
     [
-        new("200 toys raining in and settling, the first 10 s of the level", 200, 900, true, t => FromStart(t, 600)),
+        new("200 toys raining in and settling, the first 10 s of the level", 200, 900, true, t => FromStart(t, 600), listSlowFrames: true),
         new("300 toys in play, frames with the view drawn anew", 300, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
         new("500 toys in play, frames with the view drawn anew", 500, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
         new("300 toys at rest under the level's panel, the last 600 frames (the view is kept)", 300, 1500, false, t => t.rows.TakeLast(600)),
@@ -67,8 +68,9 @@ internal static class WindowFrames
             var (game, floor) = runs[i];
             Console.WriteLine($"  round {i + 1}: game {game.mean:F2}/{game.p99:F2} ms, {game.overBudget.Count()} frames over {Budget:F1} ms (load {game.load}); " +
                               $"floor {floor.mean:F2}/{floor.p99:F2} ms, {floor.overBudget.Count()} over (load {floor.load})");
-            foreach (var r in game.overBudget)
-                Console.WriteLine($"    game frame {r.frame}: {r.workMs:F1} ms, compiling {r.compilingMs:F1} ms{(r.slowCalls.Length > 0 ? $", {r.slowCalls}" : "")}");
+            if (s.listSlowFrames)
+                foreach (var r in game.overBudget)
+                    Console.WriteLine($"    game frame {r.frame}: {r.workMs:F1} ms, compiling {r.compilingMs:F1} ms{(r.slowCalls.Length > 0 ? $", {r.slowCalls}" : "")}");
         }
     }
 
