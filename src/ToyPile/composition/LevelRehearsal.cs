@@ -1,7 +1,7 @@
 using ToyPile.Autoplay;
 using ToyPile.Core;
-using ToyPile.Play;
 using ToyPile.Platform;
+using ToyPile.Services;
 
 namespace ToyPile.Composition;
 
@@ -9,8 +9,9 @@ namespace ToyPile.Composition;
 /// A few seconds of play in a throwaway scene without a window, run on a worker while the window opens: the automatic
 /// player presses PLAY and START, matches a small pile and sees the level won. Whatever code that takes the first
 /// time (a pile built, a throw, a match, a popup, the generic code the compiler cannot prepare ahead) is compiled
-/// there rather than on the window's thread in the frame of play that first needs it. The scene keeps its settings in
-/// memory and writes no events, so the player's own data is not touched.
+/// there rather than on the window's thread in the frame of play that first needs it. The scene keeps its settings and
+/// its events in a scratch folder of its own, deleted after, so the store's and the event writer's code is compiled too
+/// and the player's own data is not touched.
 /// </summary>
 internal static class LevelRehearsal
 {
@@ -20,11 +21,27 @@ internal static class LevelRehearsal
     /// <summary>Plays the level through; true when it was won, as it should be (false would leave play to compile its own code).</summary>
     public static bool Run()
     {
+        var scratch = Directory.CreateTempSubdirectory("toypile-rehearsal-").FullName;
+        try
+        {
+            return Play(scratch);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static bool Play(string scratch)
+    {
         using var host = new HeadlessHost(seed: 1, rethrowErrors: false);
         var scene = host.scene;
         scene.log = new GameLog(writeToConsole: false);
-        scene.store = new MemorySettingsStore();
+        using var store = SqliteSettingsStore.InDataDir(scratch, scene.log);
+        scene.store = store;
+        using var events = new EventFile(scratch, scene.log.Line, () => DateTimeOffset.UtcNow);
         var built = GameScene.Build(scene);
+        EventJournal.Instance.file = events;
         var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
         starter.home = built.home;
         starter.pile = Toys;
