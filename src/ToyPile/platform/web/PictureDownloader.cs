@@ -30,7 +30,7 @@ public sealed class PictureDownloader(MainThreadDispatcher dispatcher, HttpClien
 
     private async Task<PictureResult> Request(Uri address, CancellationToken cancel)
     {
-        using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        using var response = await WebHttp.GetAsync(http, address, null, cancel).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode) return Failed(WebHttp.Describe(response));
         var (body, problem) = await WebHttp.ReadLimitedAsync(response, maxBytes, cancel).ConfigureAwait(false);
         if (body is null) return Failed(problem!);
