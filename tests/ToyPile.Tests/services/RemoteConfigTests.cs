@@ -77,6 +77,22 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void AConfigurationRedirectedToPlainHttpElsewhereIsNeitherFetchedNorStored()
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, """{"time_step_inter": "45"}"""), host: "0.0.0.0");
+        var target = elsewhere.Path("config").AbsoluteUri;
+        var server = new LoopbackServer(c => LoopbackServer.Redirect(c, target));
+        servers.Add(server);
+
+        using var game = Start(server.Path("config").AbsoluteUri);
+
+        Assert.Equal(20f, Const.timeStepShowInter);
+        Assert.False(game.scene.store.HasKey(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+        Assert.Contains($"Remote configuration: redirected to {target}, which is neither https nor on this machine; not followed", game.scene.log.Lines);
+        Assert.Equal(0, elsewhere.requests);
+    }
+
+    [Fact]
     public void WithNothingStoredAndNoServerTheBuiltInValuesApply()
     {
         using var game = Start(Nobody());

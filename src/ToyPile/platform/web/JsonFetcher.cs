@@ -16,7 +16,7 @@ public sealed record JsonFetchResult(JsonNode? json, WebFailure failure, string 
 /// <summary>
 /// GETs a JSON document off the main thread with a time-out and hands the result back through the scene's queue.
 /// A 429 answer with a Retry-After header is the throttled failure; every other fault (no connection, a time-out,
-/// another HTTP status, a body that is too big or is not JSON) is the unknown one. Nothing is ever thrown at the caller.
+/// a redirect off https to elsewhere, another HTTP status, a body that is too big or is not JSON) is the unknown one. Nothing is ever thrown at the caller.
 /// </summary>
 public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOffset>? utcNow = null, HttpClient? http = null)
 {
@@ -36,9 +36,7 @@ public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOf
 
     private async Task<JsonFetchResult> Request(Uri address, CancellationToken cancel)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        request.Headers.Accept.ParseAdd("application/json");
-        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        using var response = await WebHttp.GetAsync(http, address, r => r.Headers.Accept.ParseAdd("application/json"), cancel).ConfigureAwait(false);
         if (response.StatusCode == HttpStatusCode.TooManyRequests && ThrottledUntil(response) is { } until)
             return new JsonFetchResult(null, WebFailure.throttled, WebHttp.Describe(response), until);
         if (!response.IsSuccessStatusCode) return Unknown(WebHttp.Describe(response));

@@ -104,4 +104,38 @@ public sealed class JsonFetcherTests
         Assert.Equal(WebFailure.unknown, result.failure);
         Assert.NotEmpty(result.error);
     }
+
+    [Theory]
+    [MemberData(nameof(LoopbackServer.RedirectStatuses), MemberType = typeof(LoopbackServer))]
+    public async Task RedirectToPlainHttpElsewhereIsNotFollowed(int status)
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, """{"time_step_inter": "1"}"""), host: "0.0.0.0");
+        var target = elsewhere.Path("config").AbsoluteUri;
+
+        var result = await Fetch(c => LoopbackServer.Redirect(c, target, status));
+
+        Assert.Equal(WebFailure.unknown, result.failure);
+        Assert.Equal($"redirected to {target}, which is neither https nor on this machine; not followed", result.error);
+        Assert.Equal(0, elsewhere.requests);
+    }
+
+    [Fact]
+    public async Task RedirectsOnThisMachineAreFollowedAndAnEndlessChainIsGivenUp()
+    {
+        using var server = new LoopbackServer(c => c.Request.Url!.AbsolutePath switch
+        {
+            "/config" => LoopbackServer.Redirect(c, "/moved", 301),
+            "/moved" => LoopbackServer.Redirect(c, new Uri(c.Request.Url!, "/final").AbsoluteUri, 307),
+            "/final" => LoopbackServer.Write(c, """{"time_step_inter": "45"}"""),
+            _ => LoopbackServer.Redirect(c, c.Request.Url!.AbsolutePath),
+        });
+        var fetcher = new JsonFetcher(new MainThreadDispatcher());
+
+        var moved = await fetcher.GetAsync(server.Path("config"), patience, TestContext.Current.CancellationToken);
+        var endless = await fetcher.GetAsync(server.Path("loop"), patience, TestContext.Current.CancellationToken);
+
+        Assert.True(moved.ok, moved.error);
+        Assert.Equal("45", moved.json!["time_step_inter"]!.GetValue<string>());
+        Assert.Equal($"more than {WebHttp.MAX_REDIRECTS} redirects; the last led to {server.Path("loop")}", endless.error);
+    }
 }
