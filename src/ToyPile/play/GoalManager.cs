@@ -208,6 +208,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void ShowWinPopup()
     {
         isWin = true;
+        // Stored now rather than with the message: a run that ends during the win effect keeps the win.
+        if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
         levels.DisplayWinEffect(true);
         PlayEvents.Instance.RaiseWon();
         Invoke(nameof(DisplayWinPopup), 2f);
@@ -215,7 +217,6 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     public void DisplayWinPopup()
     {
-        if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
         SocialSdkManager.Instance.LogEvent("complete_levels");
         AnalyticsEventManager.Instance.LogLevelEvent("level_complete", Number(levels.mapLevel));
         resultPopupWin.centerTitle = counter == -1 ? "" : "FINISHED IN " + PlayTimeText();

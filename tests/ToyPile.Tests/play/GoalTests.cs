@@ -13,17 +13,8 @@ public sealed class GoalTests : IDisposable
 
     private GoalManager goals => GoalManager.Instance;
     private PopupController popup => PopupController.Instance;
-    private BasketController basket => BasketController.Instance;
 
-    private void Score(Toy a, Toy b)
-    {
-        game.DropIntoCatchZone(a);
-        game.host.StepUntil(() => basket.selectedToy == a, 120, "the first toy waits");
-        game.DropIntoCatchZone(b);
-        game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
-    }
-
-    private void Pair() => Score(game.SomePair().a, game.SomePair().b);
+    private void Pair() => game.ScorePair();
 
     [Fact]
     public void TheLastPairWinsAndNotBeforeAndTheMessageFollowsTwoSecondsLater()
