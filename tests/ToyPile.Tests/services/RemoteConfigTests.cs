@@ -194,4 +194,26 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Empty(game.scene.log.Lines);
         }
     }
+
+    /// <summary>The game itself on the data dir, with the remote configuration at <paramref name="address"/> when given.</summary>
+    private int Run(string? address, params string[] args)
+    {
+        if (address != null) File.WriteAllText(Path.Combine(dataDir, "config.json"), $$"""{"remote_config_url": "{{address}}"}""");
+        return Program.Main(["--headless", "--data-dir", dataDir, .. args]);
+    }
+
+    private string StoredAfterTheRun(string key)
+    {
+        using var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false));
+        return store.GetText(key, "(none)");
+    }
+
+    [Fact]
+    public void ARunThatEndsBeforeTheAnswerIsAppliedStillStoresIt()
+    {
+        Assert.Equal(0, Run(Serving("""{"time_step_inter": "45"}"""), "--frames", "1"));
+
+        Assert.Contains("Remote data loaded and ready", File.ReadAllText(Path.Combine(dataDir, "game.log")));
+        Assert.Equal("45", StoredAfterTheRun(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+    }
 }
