@@ -45,9 +45,11 @@ public sealed class RemoteConfigManager : Component
         {
             // Off, and quietly: a game without the publisher's service is the usual case, not a fault.
             log.Debug("Remote configuration: no address is set (remote_config_url); the stored or built-in values apply");
-            dispatcher.Enqueue(() => ApplyValues(false));
+            ApplyValues(false);
             return;
         }
+        // The last values received play until this start's answer comes, so a level set up at once plays them too.
+        if (service.dependencies == DependencyStatus.available) ApplyValues(false);
         dispatcher.Expect(answered.Task);
         service.CheckAndFixDependenciesAsync(OnDependencies);
     }

@@ -216,4 +216,24 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Contains("Remote data loaded and ready", File.ReadAllText(Path.Combine(dataDir, "game.log")));
         Assert.Equal("45", StoredAfterTheRun(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
     }
+
+    /// <summary>A level started from the command line plays the stored table, unless the address may not be used at all.</summary>
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("nobody listens", true)]
+    [InlineData("plain http elsewhere", false)]
+    public void ALevelStartedDirectlyPlaysTheStoredTable(string address, bool stored)
+    {
+        using (var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false)))
+            store.SetText(RemoteConfigManager.KEYNAME_CONFIG_TOTAL_MODE1, Table12);
+        var dump = Path.Combine(dataDir, "state.json");
+
+        var code = Run(address switch { "none" => null, "nobody listens" => Nobody(), _ => "http://config.invalid/toypile.json" },
+            "--frames", "60", "--mode", "1", "--level", "5", "--dump-state", dump);
+
+        Assert.Equal(0, code);
+        LevelTableText.TryParse(LevelTableSet.LoadShipped(_ => { }).mode1TotalStr, LevelTableRule.mode1Total, out var shipped, out _);
+        Assert.NotEqual(12, shipped![4]);
+        Assert.Equal(stored ? 12 : shipped[4], System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["toys"]!.AsArray().Count);
+    }
 }
