@@ -32,6 +32,8 @@ public sealed class RemoteConfigManager : Component
     private RemoteConfigService service = null!;
     private MainThreadDispatcher dispatcher = null!;
     private GameLog log = null!;
+    // Ends once this start's answer, or the lack of one, has been posted to the main thread.
+    private readonly TaskCompletionSource answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     protected internal override void Start()
     {
@@ -43,9 +45,12 @@ public sealed class RemoteConfigManager : Component
         {
             // Off, and quietly: a game without the publisher's service is the usual case, not a fault.
             log.Debug("Remote configuration: no address is set (remote_config_url); the stored or built-in values apply");
-            dispatcher.Enqueue(() => ApplyValues(false));
+            ApplyValues(false);
             return;
         }
+        // The last values received play until this start's answer comes, so a level set up at once plays them too.
+        if (service.dependencies == DependencyStatus.available) ApplyValues(false);
+        dispatcher.Expect(answered.Task);
         service.CheckAndFixDependenciesAsync(OnDependencies);
     }
 
@@ -54,7 +59,11 @@ public sealed class RemoteConfigManager : Component
     {
         dependencyStatus = status;
         if (status == DependencyStatus.available) InitializeServices();
-        else log.Line($"Could not resolve all remote configuration dependencies: {status} (the address must be https, or http to this machine)");
+        else
+        {
+            log.Line($"Could not resolve all remote configuration dependencies: {status} (the address must be https, or http to this machine)");
+            answered.TrySetResult();
+        }
     }
 
     /// <summary>The desktop has no push messages to subscribe to: the services start with the fetch.</summary>
@@ -68,6 +77,12 @@ public sealed class RemoteConfigManager : Component
 
     // On whatever thread the fetch ended on: only console lines, the activation, and work posted to the main thread.
     private void FetchComplete((FetchInfo info, IReadOnlyDictionary<string, string>? values) fetch)
+    {
+        try { TakeAnswer(fetch); }
+        finally { answered.TrySetResult(); }
+    }
+
+    private void TakeAnswer((FetchInfo info, IReadOnlyDictionary<string, string>? values) fetch)
     {
         var (info, values) = fetch;
         log.Line(info.status == LastFetchStatus.success ? "Fetch completed successfully!" : "Fetch encountered an error.");

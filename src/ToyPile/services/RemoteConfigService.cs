@@ -32,9 +32,12 @@ public sealed class RemoteConfigService : SceneSingleton<RemoteConfigService>
     /// <summary>The service's dependency check; the answer comes on another thread.</summary>
     public void CheckAndFixDependenciesAsync(Action<DependencyStatus> done)
     {
-        var status = StatusOf(address);
+        var status = dependencies;
         _ = Task.Run(() => done(status));
     }
+
+    /// <summary>What the dependency check will answer, known at once.</summary>
+    public DependencyStatus dependencies => StatusOf(address);
 
     private static DependencyStatus StatusOf(string? address) =>
         WebAddress.Http(address) is not { } web ? DependencyStatus.unavailableInvalid

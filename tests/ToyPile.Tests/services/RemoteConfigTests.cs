@@ -210,4 +210,46 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Empty(game.scene.log.Lines);
         }
     }
+
+    /// <summary>The game itself on the data dir, with the remote configuration at <paramref name="address"/> when given.</summary>
+    private int Run(string? address, params string[] args)
+    {
+        if (address != null) File.WriteAllText(Path.Combine(dataDir, "config.json"), $$"""{"remote_config_url": "{{address}}"}""");
+        return Program.Main(["--headless", "--data-dir", dataDir, .. args]);
+    }
+
+    private string StoredAfterTheRun(string key)
+    {
+        using var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false));
+        return store.GetText(key, "(none)");
+    }
+
+    [Fact]
+    public void ARunThatEndsBeforeTheAnswerIsAppliedStillStoresIt()
+    {
+        Assert.Equal(0, Run(Serving("""{"time_step_inter": "45"}"""), "--frames", "1"));
+
+        Assert.Contains("Remote data loaded and ready", File.ReadAllText(Path.Combine(dataDir, "game.log")));
+        Assert.Equal("45", StoredAfterTheRun(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+    }
+
+    /// <summary>A level started from the command line plays the stored table, unless the address may not be used at all.</summary>
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("nobody listens", true)]
+    [InlineData("plain http elsewhere", false)]
+    public void ALevelStartedDirectlyPlaysTheStoredTable(string address, bool stored)
+    {
+        using (var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false)))
+            store.SetText(RemoteConfigManager.KEYNAME_CONFIG_TOTAL_MODE1, Table12);
+        var dump = Path.Combine(dataDir, "state.json");
+
+        var code = Run(address switch { "none" => null, "nobody listens" => Nobody(), _ => "http://config.invalid/toypile.json" },
+            "--frames", "60", "--mode", "1", "--level", "5", "--dump-state", dump);
+
+        Assert.Equal(0, code);
+        LevelTableText.TryParse(LevelTableSet.LoadShipped(_ => { }).mode1TotalStr, LevelTableRule.mode1Total, out var shipped, out _);
+        Assert.NotEqual(12, shipped![4]);
+        Assert.Equal(stored ? 12 : shipped[4], System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["toys"]!.AsArray().Count);
+    }
 }
