@@ -16,6 +16,8 @@ namespace ToyPile.Play;
 public sealed class GoalManager : SceneSingleton<GoalManager>
 {
     public const string PAIRS_GOAL_TEXT = "            Match in pairs";
+    public const string PAIRS_REMINDER = "CAN'T FIND THE PAIR?";
+    public const string PARTS_REMINDER = "CAN'T FIND THE PARTS?";
 
     public bool isWin;
     public int counter;
@@ -96,7 +98,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     private void InitPopupDataHint()
     {
-        popupDataHint = new PopupHint { topText = "CAN'T FIND THE PAIR?" };
+        popupDataHint = new PopupHint { topText = PAIRS_REMINDER };
         popupDataHint.Button(PopupButtonType.ad, "HINT", PostponeReminder)
             .Button(PopupButtonType.normal2, "RESUME", PostponeReminder);
     }
@@ -258,6 +260,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void DisplayUseHintPopup()
     {
         var mode3 = levels.modeGameplay == ModeGameplay.mode3;
+        popupDataHint.topText = partsBoard ? PARTS_REMINDER : PAIRS_REMINDER;
         popupDataHint.centerTitle = mode3 ? TimeText() : "";
         popupDataHint.centerText = mode3 ? "TIME LEFT" : "";
         popupDataHint.topTitle = LevelText();

@@ -45,8 +45,8 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
         // Each level's panel shows the model live, not only the first: the panel's slide-out put the preview away.
         if (parts) GoalPreviewController.Instance.holder?.SetActive(true);
 
-        var counter = goals.counter;
-        txtTime?.transform.parent?.gameObject.SetActive(counter >= 0);
+        // Only a clock that runs in play is shown: the missing-parts clock is never on screen, so it is not promised here.
+        txtTime?.transform.parent?.gameObject.SetActive(goals.counter >= 0 && !parts);
         if (txtTime != null) txtTime.text = goals.TimeText();
         if (txtLevel != null) txtLevel.text = "LEVEL " + levels.mapLevel.ToString(CultureInfo.InvariantCulture);
         isHidding = false;

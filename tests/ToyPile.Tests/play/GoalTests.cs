@@ -160,6 +160,24 @@ public sealed class GoalTests : IDisposable
         Assert.False(popup.objHomebutton!.activeSelf);
     }
 
+    /// <summary>The reminder's one record serves every board: it asks about the parts, then about the pairs again.</summary>
+    [Fact]
+    public void TheReminderAsksAboutWhatTheBoardWants()
+    {
+        Const.timeStepHintRemind = 3;
+        foreach (var (mode, question) in new[] { (ModeGameplay.mode2, "CAN'T FIND THE PARTS?"), (ModeGameplay.mode1, "CAN'T FIND THE PAIR?") })
+        {
+            game.SetTotals(mode, 8);
+            game.Start(mode);
+            game.host.RunFor(Const.timeStepHintRemind + 2f);
+            Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+            Assert.Equal(question, popup.topContentText!.text);
+            // RESUME, which puts the next reminder off.
+            popup.OnSecondButtonTapped();
+            game.host.RunFor(1f);
+        }
+    }
+
     [Theory]
     [InlineData(31, true)]
     [InlineData(30, false)]

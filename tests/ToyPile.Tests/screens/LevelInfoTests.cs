@@ -34,7 +34,7 @@ public sealed class LevelInfoTests : IDisposable
     [Theory]
     [InlineData(ModeGameplay.mode1, 0, "Match the toys in pairs", false, null)]
     [InlineData(ModeGameplay.mode3, 90, "Match the toys in pairs", false, "01:30")]
-    [InlineData(ModeGameplay.mode2, 135, "Find the missing parts", true, "02:15")]
+    [InlineData(ModeGameplay.mode2, 135, "Find the missing parts", true, null)]
     public void ThePanelShowsTheBoardsGoalItsPictureAndTheTimeOfATimedLevel(ModeGameplay mode, int seconds, string goal, bool live, string? time)
     {
         var times = string.Join(",", Enumerable.Repeat(seconds, 100));
