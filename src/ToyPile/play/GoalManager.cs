@@ -29,6 +29,10 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public bool usedExtratime;
     public int timerShowHint;
     public int nextTimeShowHint = 30;
+    /// <summary>The reminder fell due in the middle of a move: it shows the moment the move is over.</summary>
+    public bool reminderWaiting;
+    /// <summary>Asked before the reminder covers the pile, so a toy in the hand is never dropped by it.</summary>
+    public HeldToy? hand;
 
     public PopupResult resultPopupWin = new();
     public PopupResult resultPopupLose = new();
@@ -112,7 +116,11 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         StartTimer();
     }
 
-    private void PostponeReminder() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+    private void PostponeReminder()
+    {
+        reminderWaiting = false;
+        nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+    }
 
     public void SetGoalTextColor(Color color)
     {
@@ -128,6 +136,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
             goalsProcessingImage.fillAmount = 0;
         }
         timerShowHint = 0;
+        reminderWaiting = false;
         playTicks = 0;
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
@@ -172,11 +181,28 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         playTicks++;
         timerShowHint++;
         var mode3 = levels.modeGameplay == ModeGameplay.mode3;
-        if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
+        if (timerShowHint >= nextTimeShowHint && ReminderLeavesTime()) OfferReminder();
         if (!mode3) return;
         ShowTime();
         PlayEvents.Instance.RaiseClockTicked(counter);
         if (counter <= 0) ShowLosePopup();
+    }
+
+    /// <summary>Against the clock the reminder comes only while there is time left to use a hint.</summary>
+    private bool ReminderLeavesTime() => levels.modeGameplay != ModeGameplay.mode3 || counter > Const.timeMinHintRemind;
+
+    private void OfferReminder()
+    {
+        reminderWaiting = hand?.moveUnderWay == true;
+        if (!reminderWaiting) DisplayUseHintPopup();
+    }
+
+    protected internal override void Update()
+    {
+        if (!reminderWaiting || hand?.moveUnderWay == true) return;
+        reminderWaiting = false;
+        // Whatever came up meanwhile (a message, the win, the clock running low) keeps it away; the clock asks again.
+        if (!isWin && !popup.IsShowing() && ReminderLeavesTime()) DisplayUseHintPopup();
     }
 
     public void CheckGoal()
