@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -50,6 +51,25 @@ public sealed class LevelInfoTests : IDisposable
         if (!live) Assert.NotNull(info.icon!.sprite);
         Assert.Equal(time != null, Shown("TimeRow"));
         if (time != null) Assert.Equal(time, info.txtTime!.text);
+    }
+
+    /// <summary>Piles of four kinds each, from a catalogue of many: every level's picture is a pair of one of its own.</summary>
+    [Theory]
+    [InlineData(ModeGameplay.mode1)]
+    [InlineData(ModeGameplay.mode3)]
+    public void ThePairsPictureShowsAPairOfTheLevelsOwnToys(ModeGameplay mode)
+    {
+        var pictures = new PairsPicture();
+        var shown = new HashSet<Texture>();
+        for (var level = 1; level <= 5; level++)
+        {
+            SetUp(mode, level);
+            var picture = info.icon!.sprite!;
+            var kinds = game.pile.Select(t => game.ToyOf(t).kind).Distinct().ToList();
+            Assert.Contains(kinds, kind => pictures.Of(kind).pixels.AsSpan().SequenceEqual(picture.pixels));
+            shown.Add(picture);
+        }
+        Assert.True(shown.Count > 1, "every level showed the same pair");
     }
 
     [Fact]
