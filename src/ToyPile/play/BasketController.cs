@@ -1,7 +1,6 @@
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Screens;
 
 namespace ToyPile.Play;
 
@@ -31,6 +30,10 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public Vector3 basketScreenPosition;
     public GameObject? destroyObject1;
     public GameObject? destroyObject2;
+
+    // Handed over by the basket's rig: what it plays, and whether the level's opening panel is still up.
+    public ISoundEffects? sounds;
+    public ILevelOpening? opening;
 
     // The toys overlapping the basket's own trigger, so a toy let go inside it is taken like one that flew in.
     private readonly HashSet<Toy> inside = [];
@@ -82,7 +85,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
         if (waitingToy != null && waitingToy != toy)
         {
             scene.tweens.Kill(toy.transform);
-            if (waitingToy.gameObject != toy.gameObject && waitingToy.kind == toy.kind && !LevelInfo.Instance.IsShowing())
+            if (waitingToy.gameObject != toy.gameObject && waitingToy.kind == toy.kind && !OpeningShows())
             {
                 destroyObject1 = waitingToy.gameObject;
                 destroyObject2 = toy.gameObject;
@@ -123,7 +126,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
 
     public void SelectObject(Toy toy)
     {
-        if (LevelInfo.Instance.IsShowing())
+        if (OpeningShows())
         {
             BringToyBack(toy);
             return;
@@ -206,14 +209,14 @@ public sealed class BasketController : SceneSingleton<BasketController>
             toy.rb.useGravity = true;
             toy.rb.velocity = Vector3.Normalize(new Vector3(0, 10, -1) - transform.position) * Const.callbackVelocity;
         }
-        SoundManager.Instance.PlaySound(Sfx.Reject);
+        sounds?.PlaySound(Sfx.Reject);
         effectReject?.Restart();
         PlayEvents.Instance.RaiseToyRefused(toy);
     }
 
     public void PlayEffect()
     {
-        SoundManager.Instance.PlaySound(Sfx.Match);
+        sounds?.PlaySound(Sfx.Match);
         GoalManager.Instance.CheckGoal();
         effect?.Restart();
     }
@@ -233,7 +236,9 @@ public sealed class BasketController : SceneSingleton<BasketController>
     }
 
     public bool IsCorrect(Toy toy) =>
-        LevelManager.Instance.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !LevelInfo.Instance.IsShowing();
+        LevelManager.Instance.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !OpeningShows();
+
+    private bool OpeningShows() => opening?.IsShowing() == true;
 
     public void PlayBasketAnimationOpen(bool isOpen) => skeleton?.SetAnimation(0, isOpen ? openAnimation : closeAnimation, false);
 

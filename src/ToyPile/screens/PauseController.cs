@@ -10,12 +10,13 @@ namespace ToyPile.Screens;
 public sealed class PauseController : Component
 {
     public HomeController? home;
+    public PlayMessages? messages;
 
     protected internal override void Update()
     {
         if (!scene.keys.WasPressed(Key.Escape)) return;
         var popup = PopupController.Instance;
-        if (ShowsPause(popup)) popup.Hide(null);
+        if (messages?.ShowsPause() == true) popup.Hide(null);
         else Pause();
     }
 
@@ -27,7 +28,4 @@ public sealed class PauseController : Component
         if (popup.IsShowing() || goals.isWin || home is { } h && h.isShowing() || LevelInfo.Instance.IsShowing()) return;
         goals.DisplayPausePopup();
     }
-
-    private static bool ShowsPause(PopupController popup) =>
-        popup.IsShowing() && !popup.isHidding && popup.popupData == GoalManager.Instance.resultPopupDataPause;
 }
