@@ -16,6 +16,11 @@ internal static class ToyRig
         var toyMaterial = new Material { name = "toy", color = Color.white };
         var toys = managers.toys;
         var basket = area.basket.controller;
+        basket.levels = managers.levels;
+        basket.goals = managers.goals;
+        basket.preview = managers.preview;
+        basket.toysManager = toys;
+        basket.events = managers.events;
         basket.sounds = managers.sound;
         basket.opening = managers.levelInfo;
         managers.goals.basket = basket;

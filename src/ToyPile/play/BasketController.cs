@@ -31,8 +31,14 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public GameObject? destroyObject1;
     public GameObject? destroyObject2;
 
-    // Handed over by the basket's rig: what it plays, and whether the level's opening panel is still up.
+    // Handed over by the basket's rig for its whole life.
+    public LevelManager? levels;
+    public GoalManager? goals;
+    public GoalPreviewController? preview;
+    public ToysManager? toysManager;
+    public PlayEvents? events;
     public ISoundEffects? sounds;
+    /// <summary>Whether the level's opening panel is still up: until it has gone, the basket matches nothing.</summary>
     public ILevelOpening? opening;
 
     // The toys overlapping the basket's own trigger, so a toy let go inside it is taken like one that flew in.
@@ -67,7 +73,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
     {
         // A toy taken this frame (a found part, say) is gone already, though it is removed only at the frame's end.
         if (toy.destroyed || toy.gameObject.destroyRequested) return;
-        if (LevelManager.Instance.currentLevel == BoardParts) TakePart(toy);
+        if (levels!.currentLevel == BoardParts) TakePart(toy);
         else TakePairToy(toy);
     }
 
@@ -102,7 +108,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
 
     private void TakePart(Toy toy)
     {
-        var targets = GoalPreviewController.Instance.listMeshTarget;
+        var targets = preview!.listMeshTarget;
         var part = targets.Find(p => p.mesh == toy.kind);
         if (part == null)
         {
@@ -211,13 +217,13 @@ public sealed class BasketController : SceneSingleton<BasketController>
         }
         sounds?.PlaySound(Sfx.Reject);
         effectReject?.Restart();
-        PlayEvents.Instance.RaiseToyRefused(toy);
+        events!.RaiseToyRefused(toy);
     }
 
     public void PlayEffect()
     {
         sounds?.PlaySound(Sfx.Match);
-        GoalManager.Instance.CheckGoal();
+        goals!.CheckGoal();
         effect?.Restart();
     }
 
@@ -236,7 +242,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
     }
 
     public bool IsCorrect(Toy toy) =>
-        LevelManager.Instance.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !OpeningShows();
+        levels!.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !OpeningShows();
 
     private bool OpeningShows() => opening?.IsShowing() == true;
 
@@ -257,6 +263,6 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public void ResetToyPosition(Toy toy)
     {
         if (toy.rb != null) toy.rb.velocity = Vector3.Zero;
-        toy.transform.position = ToysManager.Instance.RandomSpawnPosition();
+        toy.transform.position = toysManager!.RandomSpawnPosition();
     }
 }
