@@ -76,6 +76,8 @@ public sealed class InterAfter30sTests
     [InlineData("[1, 2]")]
     [InlineData("{\"bool_enable\": \"yes\"}")]
     [InlineData("not json")]
+    [InlineData("{\"bool_enable\": true, \"int_start_timer\": 1, \"\\uD800\": 1}")]
+    [InlineData("{\"bool_enable\": true, \"int_start_timer\": 1, \"note\": \"\\uDFFF\"}")]
     public void MissingOrUnreadableSettingsLeaveItOff(string? settings)
     {
         using var play = Game(25, settings);
