@@ -135,7 +135,7 @@ public sealed class JsonFetcherTests
         var endless = await fetcher.GetAsync(server.Path("loop"), patience, TestContext.Current.CancellationToken);
 
         Assert.True(moved.ok, moved.error);
-        Assert.Equal("45", moved.json!["time_step_inter"]!.GetValue<string>());
+        Assert.Equal("45", moved.json!.Value.GetProperty("time_step_inter").GetString());
         Assert.Equal($"more than {WebHttp.MAX_REDIRECTS} redirects; the last led to {server.Path("loop")}", endless.error);
     }
 }
