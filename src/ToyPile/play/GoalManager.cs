@@ -16,6 +16,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public int counter;
     public int startCounter;
     public int startCount;
+    /// <summary>Ticks of the clock since the level started; none run under a message or an advert.</summary>
+    public int playTicks;
     public int goalCount;
     public bool usedExtratime;
     public int timerShowHint;
@@ -62,6 +64,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         CancelInvoke();
         timerShowHint = 0;
+        playTicks = 0;
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
         isWin = false;
@@ -82,6 +85,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         if (isWin || Messages.IsShowing()) return;
         counter--;
+        playTicks++;
         timerShowHint++;
         var mode3 = Levels.modeGameplay == ModeGameplay.mode3;
         if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
@@ -118,6 +122,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void ShowWinPopup()
     {
         isWin = true;
+        // Stored now rather than with the message: a run that ends during the win effect keeps the win.
+        if (Levels.levelLabel == Levels.mapLevel) Levels.NextLevelData();
         Levels.DisplayWinEffect(true);
         Events.RaiseWon();
         Invoke(nameof(DisplayWinPopup), 2f);
@@ -125,7 +131,6 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     public void DisplayWinPopup()
     {
-        if (Levels.levelLabel == Levels.mapLevel) Levels.NextLevelData();
         social?.LogEvent("complete_levels");
         Analytics.LogLevelEvent("level_complete", Levels.modeGameplay, Number(Levels.mapLevel));
         Messages.ShowWin(counter == -1 ? "" : "FINISHED IN " + PlayTimeText());
@@ -184,7 +189,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     private string PlayTimeText()
     {
-        var t = startCounter - counter;
+        var t = playTicks;
         return $"{t / 60:00}:{t % 60:00}";
     }
 

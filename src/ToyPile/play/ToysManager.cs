@@ -24,6 +24,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
     public string mode3TotalStr = "";
     public string mode3TimeStr = "";
 
+    /// <summary>When set, every mode 1 level is a pile of this many toys, even beyond the level tables' cap: a pile to look at or to measure.</summary>
+    public int? chosenPile;
+
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
 
@@ -125,7 +128,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
                 break;
             case ModeGameplay.mode1:
                 goals.counter = -1;
-                setCount = mode1Total[i] / 2;
+                setCount = (chosenPile ?? mode1Total[i]) / 2;
                 break;
             default:
                 goals.counter = mode2Time[i];

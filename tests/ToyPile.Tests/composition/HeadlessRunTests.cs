@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ToyPile.Composition;
 using ToyPile.Tests.Platform.Files;
+using ToyPile.Tests.Platform.Store;
 
 namespace ToyPile.Tests.Composition;
 
@@ -43,6 +44,27 @@ public sealed class HeadlessRunTests : IDisposable
         var kept = Directory.GetFiles(dir, "settings.db.broken-*");
         Assert.Single(kept);
         Assert.Equal(bad, File.ReadAllBytes(kept[0]));
+    }
+
+    [Theory]
+    [InlineData("4294967296", 100)]
+    [InlineData("2147483648", 100)]
+    [InlineData("99999999999999999999", 100)]
+    [InlineData("-4294967296", 1)]
+    [InlineData("-99999999999999999999", 1)]
+    [InlineData("250", 100)]
+    public void AStoredLevelOutsideOneToAHundredPlaysTheNearerEndHoweverFarOut(string stored, int played)
+    {
+        using (var connection = RawStore.Open(Path.Combine(dir, "settings.db")))
+        {
+            RawStore.Execute(connection, "CREATE TABLE settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
+            RawStore.Execute(connection, $"INSERT INTO settings VALUES ('keynameLevelMode1', 'int', {stored})");
+        }
+        var dump = Path.Combine(dir, "state.json");
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "10", "--mode", "1", "--data-dir", dir, "--dump-state", dump]));
+
+        Assert.Equal(played, (int?)JsonNode.Parse(File.ReadAllText(dump))!["levelLabel"]);
     }
 
     public static TheoryData<string[]> RefusedCommandLines => new()
