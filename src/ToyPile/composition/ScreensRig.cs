@@ -40,6 +40,9 @@ internal static class ScreensRig
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
         pause.home = home;
         pause.messages = messages;
+        pause.popup = managers.popup;
+        pause.goals = managers.goals;
+        pause.levelInfo = managers.levelInfo;
         play.pauseButton.onClick.AddListener(pause.Pause);
         return home;
     }
