@@ -97,7 +97,7 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>, IRewardedVi
         RequestVideo();
     }
 
-    void IRewardedVideo.ShowRewardedVideo(Action reward)
+    void IRewardedVideo.ShowAdsVideo(Action reward)
     {
         displayVideoCompletion = reward;
         ShowAdsVideo();

@@ -171,7 +171,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void GetMoreTime()
     {
         var video = rewardedVideo ?? throw Unwired(nameof(rewardedVideo));
-        video.ShowRewardedVideo(() =>
+        video.ShowAdsVideo(() =>
         {
             Analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
             Analytics.LogEvent("extratime_" + Levels.modeGameplay, "level_name", Number(Levels.mapLevel));

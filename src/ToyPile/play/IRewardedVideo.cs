@@ -3,5 +3,5 @@ namespace ToyPile.Play;
 /// <summary>A rewarded video whose reward is an action of play; the goals ask it for the time bought with a video, on the advert manager the composition root hands them.</summary>
 public interface IRewardedVideo
 {
-    void ShowRewardedVideo(Action reward);
+    void ShowAdsVideo(Action reward);
 }
