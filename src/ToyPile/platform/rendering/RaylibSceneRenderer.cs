@@ -27,7 +27,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
     private readonly OutlineShader outlines = new();
-    private readonly Dictionary<(Mesh mesh, float width), Mesh> hulls = [];
+    private readonly Dictionary<Mesh, Mesh> hulls = [];
     private readonly RaylibQuads quads;
     private readonly List<RenderQueue> queues = [];
     private readonly List<Camera> cameras = [];
@@ -198,7 +198,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         foreach (var batch in batches)
-            if (batch.material.outline is { } rim) DrawOutline(batch, rim);
+            if (batch.material.outline is { } rim) DrawOutline(batch, rim, projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceFront);
 
@@ -235,11 +235,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
     }
 
-    private unsafe void DrawOutline(MeshBatch batch, Color rim)
+    private unsafe void DrawOutline(MeshBatch batch, Color rim, Matrix4x4 projection)
     {
         var count = FillInstances(batch);
-        var key = (batch.mesh, batch.material.outlineWidth);
-        if (!hulls.TryGetValue(key, out var hull)) hulls[key] = hull = MeshHull.Of(batch.mesh, key.outlineWidth);
+        if (!hulls.TryGetValue(batch.mesh, out var hull)) hulls[batch.mesh] = hull = MeshHull.Of(batch.mesh);
+        outlines.SetWidth(batch.material.outlineWidth, projection);
         outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = rim.WithAlpha(1f).ToRaylib();
         Raylib.DrawMeshInstanced(meshes.Get(hull), outlineMaterial, instanceBuffer, count);
     }
