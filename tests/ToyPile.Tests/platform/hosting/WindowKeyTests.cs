@@ -18,6 +18,8 @@ public sealed class WindowKeyTests
     [Theory]
     [InlineData("Escape", Key.Escape)]
     [InlineData("space", Key.Space)]
+    // Each tap also switches the window between full screen and not, through the same reading.
+    [InlineData("F11", Key.F11)]
     public void EveryQuickTapOfAKeyIsOnePress(string keyName, Key key)
     {
         if (!DisplayProbe.CanOpenDisplay()) Assert.Skip("no display");
