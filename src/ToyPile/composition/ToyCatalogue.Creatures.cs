@@ -14,7 +14,11 @@ public static partial class ToyCatalogue
         b.Sphere(Yellow, 0.17f, At(0, 0.46f, 0.17f), 7, 4);
         // The beak points out past the head, so from above the duck shows its head and bill.
         b.Ellipsoid(Tangerine, new(0.09f, 0.035f, 0.13f), At(0, 0.43f, 0.36f), 6, 2);
-        Eyes(b, new(0, 0.46f, 0.17f), new(0.17f), 0.03f, 40f, 30f);
+        // Big white eyes high on the head, which the camera looking down still sees.
+        var head = new Vector3(0, 0.46f, 0.17f);
+        foreach (float side in Sides)
+            b.Disc(White, 0.065f, OnSurface(head, new(0.17f), Look(side * 40f, 58f)), 6);
+        Eyes(b, head, new(0.175f), 0.035f, 40f, 58f);
     }
 
     private static void Fish(MeshBuilder b)
