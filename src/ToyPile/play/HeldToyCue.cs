@@ -25,6 +25,7 @@ public sealed class HeldToyCue : Component
     private Tween? swell;
     private MeshRenderer? shining;
     private Material? own;
+    private Material? lit;
     private readonly Dictionary<(Material own, Color rim), Material> looks = [];
     private readonly Dictionary<Mesh, Color> rims = [];
 
@@ -48,11 +49,18 @@ public sealed class HeldToyCue : Component
     // for the material the toys share and each shade of outline.
     private void Shine(MeshRenderer renderer, Material material, Mesh? kind)
     {
-        var rim = kind == null ? rimOnDark : rims.TryGetValue(kind, out var known) ? known : rims[kind] = RimFor(kind, rimOnDark, rimOnPale);
-        if (!looks.TryGetValue((material, rim), out var lit)) looks[(material, rim)] = lit = HeldLook(material, shine, rim);
+        var rim = RimOf(kind);
+        if (!looks.TryGetValue((material, rim), out lit)) looks[(material, rim)] = lit = HeldLook(material, shine, rim);
         own = material;
         renderer.material = lit;
         shining = renderer;
+    }
+
+    private Color RimOf(Mesh? kind)
+    {
+        if (kind == null) return rimOnDark;
+        if (!rims.TryGetValue(kind, out var rim)) rims[kind] = rim = RimFor(kind, rimOnDark, rimOnPale);
+        return rim;
     }
 
     /// <summary>Of the two shades, the one that stands out more against the colours of the kind.</summary>
@@ -72,7 +80,7 @@ public sealed class HeldToyCue : Component
         swell?.Kill();
         swell = null;
         glow?.gameObject.SetActive(false);
-        if (shining is { destroyed: false } && shining.material is { } shown && looks.ContainsValue(shown)) shining.material = own;
+        if (shining is { destroyed: false } && shining.material == lit) shining.material = own;
         shining = null;
         if (!toy.destroyed) toy.transform.localScale = Vector3.One;
     }
