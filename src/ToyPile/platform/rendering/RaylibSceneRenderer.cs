@@ -194,7 +194,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         lit.SetLight(lighting, eye);
         litTextured.SetLight(lighting, eye);
         foreach (var batch in batches) DrawBatch(batch);
-        // A rim is the far side of the grown hull: its near faces would hide the mesh inside it.
+        // An outline is the mesh's far side pushed out across the screen: its near side would cover the mesh itself.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         foreach (var batch in batches)
