@@ -7,7 +7,7 @@ namespace ToyPile.Bench;
 
 /// <summary>
 /// The renderer's floor on this machine: a bare program that draws the game's own dumped views, frame by frame,
-/// with the game's meshes, lit shader, shadow and sprite quads, into a view picture of the game's size, smooths it
+/// with the game's meshes, lit and outline shaders, shadow and sprite quads, into a view picture of the game's size, smooths it
 /// and lays it into a window of the game's size, paced at 60 frames a second, timed as the game times its frames.
 /// Nothing of the game runs around it: no scene, physics, interface or sound. A frame whose view the game would keep
 /// is kept here too and costs the copy into the window. Every mesh, picture and pipeline of the run is uploaded and
@@ -106,6 +106,12 @@ internal static class RendererFloor
             Rlgl.SetCullFace(0);
             solids.SetLight(lighting, frame.eye);
             foreach (var batch in frame.batches) solids.Draw(batch.mesh, batch.material, batch.instances);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            foreach (var batch in frame.batches)
+                if (batch.material.outline is { } rim) solids.DrawOutline(batch.mesh, batch.instances, rim, batch.material.outlineWidth, frame.projection);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(0);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();

@@ -1,4 +1,3 @@
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
 using ToyPile.Services;
@@ -48,10 +47,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     {
         buttonTabExtraTime?.SetActive(modeGameplay == ModeGameplay.mode3);
         shieldBasket?.SetActive(true);
-        HintController.Instance.ResetAllHints();
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
-        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
         else Invoke(nameof(LogStartLevel), 3f);
 
         if (level == -1) ToysManager.Instance.SetupMapData();
@@ -64,7 +62,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public void ReloadLevel()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", mapLevel.ToString());
+        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", modeGameplay, mapLevel.ToString());
         SetupMapLevel(mapLevel);
     }
 
@@ -89,14 +87,18 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    public int CurrentState() => (levelLabel - 1) / 5;
+    /// <summary>
+    /// The stage of five levels that the level being played is in, which decides its goal object: a replay from the
+    /// level list builds that level's own object, as its messages name that level. Before any level, the first stage.
+    /// </summary>
+    public int CurrentState() => (Math.Max(mapLevel, 1) - 1) / 5;
 
     public void CheckShield()
     {
         if (shieldBasket is { activeSelf: true }) shieldBasket.SetActive(false);
     }
 
-    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
 
     protected internal override void Update()
     {

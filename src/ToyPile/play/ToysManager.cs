@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
+using ToyPile.Services;
 
 namespace ToyPile.Play;
 
@@ -9,7 +10,7 @@ namespace ToyPile.Play;
 /// hands them to the goals and builds the new pile from the catalogue. Also fits the floor to the
 /// screen, gives spawn points, the play-area bounds and the shuffle of the whole pile.
 /// </summary>
-public sealed class ToysManager : SceneSingleton<ToysManager>
+public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelTables
 {
     private static readonly PerScene<List<GameObject>> pile = new();
 
@@ -23,11 +24,16 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public string mode3TotalStr = "";
     public string mode3TimeStr = "";
 
+    /// <summary>When set, every mode 1 level is a pile of this many toys, even beyond the level tables' cap: a pile to look at or to measure.</summary>
+    public int? chosenPile;
+
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
+    /// <summary>The kinds of toy the current level's pile is built from, in the order they are built.</summary>
+    public readonly List<Mesh> levelKinds = [];
     public MaterialConfig[] materialConfigs = [];
     /// <summary>Markers of the play-area bounds: smallest x, largest x, smallest z, largest z.</summary>
     public Transform[] listBound = [];
@@ -113,8 +119,8 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         planeSprite?.SetActive(true);
         StopConstructors();
         ResetListToy();
+        levelKinds.Clear();
         goals.startCount = 0;
-        goals.SetGoalTextColor(Color.yellow);
 
         int setCount;
         switch (mode)
@@ -125,7 +131,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
                 break;
             case ModeGameplay.mode1:
                 goals.counter = -1;
-                setCount = mode1Total[i] / 2;
+                setCount = (chosenPile ?? mode1Total[i]) / 2;
                 break;
             default:
                 goals.counter = mode2Time[i];
@@ -150,6 +156,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         var shuffled = (Mesh[])listMesh.Clone();
         scene.random.Fork().Shuffle(shuffled);
         var n = shuffled.Length;
+        levelKinds.AddRange(shuffled[..Math.Min(total, n)]);
 
         for (var set = 0; set < total / n; set++) SetStep(n);
         if (total % n > 0) SetStep(total % n);

@@ -72,15 +72,22 @@ public sealed class GoalPreviewTests : IDisposable
         Assert.Equal(2, game.pile.Count(t => parts.Contains(game.ToyOf(t).kind)));
     }
 
-    [Fact]
-    public void AReplayFromTheLevelListPlaysTheGoalObjectOfTheStoredProgress()
+    /// <summary>A replay from the level list, or a level started by number on a fresh store, builds the level's own object.</summary>
+    [Theory]
+    [InlineData(12, 1, 0)]
+    [InlineData(12, 7, 1)]
+    [InlineData(1, 14, 2)]
+    public void TheLevelPlayedChoosesTheGoalObjectNotTheStoredProgress(int stored, int played, int chosen)
     {
         var goals = ThreeGoals();
-        GameData.levelMode2 = 12;
+        GameData.levelMode2 = stored;
         game.SetTotals(ModeGameplay.mode2, 8);
-        game.Start(ModeGameplay.mode2, level: 2);
-        Assert.True(goals[2].holder!.activeSelf);
-        Assert.Equal("LEVEL 2", GoalManager.Instance.txtLevel!.text);
+        game.Start(ModeGameplay.mode2, level: played);
+
+        Assert.Equal([chosen], goals.Select((g, i) => (g, i)).Where(x => x.g.holder!.activeSelf).Select(x => x.i));
+        Assert.Same(goals[chosen].listMesh, preview.listMeshGoalMissing);
+        Assert.Same(GoalIcon.Of(goals[chosen]), game.hud.topTipImage!.sprite);
+        Assert.Equal($"LEVEL {played}", game.hud.txtLevel!.text);
     }
 
     [Fact]
@@ -150,7 +157,7 @@ public sealed class GoalPreviewTests : IDisposable
 
         Assert.False(filler.destroyed);
         Assert.Equal(2, preview.listMeshTarget.Count);
-        Assert.Equal("Find the missing parts (0/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (0/2)", game.hud.txtColorGoal!.text);
     }
 
     [Fact]
@@ -167,7 +174,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.Step();
         Assert.True(toy.destroyed);
         Assert.False(twice.rejected);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
 
         _ = new Pooler(game.toys.objToy!, [part.mesh]);
         game.host.Step();
@@ -176,7 +183,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.StepUntil(() => again.rb!.velocity.Length() > 5, 90, "the second toy of a found part to be thrown back");
 
         Assert.Equal([goals[0].listMesh[1]], preview.listMeshTarget);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
         Assert.False(GoalManager.Instance.isWin);
     }
 
@@ -186,16 +193,16 @@ public sealed class GoalPreviewTests : IDisposable
         var goals = ThreeGoals();
         StartParts();
         var goals0 = goals[0].listMesh;
-        Assert.Equal("Find the missing parts (0/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (0/2)", game.hud.txtColorGoal!.text);
 
         game.DropIntoCatchZone(ToyFor(goals0[1]));
         game.host.RunFor(1f);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
         Assert.False(GoalManager.Instance.isWin);
 
         game.DropIntoCatchZone(ToyFor(goals0[0]));
         game.host.RunFor(1f);
-        Assert.Equal("Find the missing parts (2/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (2/2)", game.hud.txtColorGoal!.text);
         Assert.True(GoalManager.Instance.isWin);
         game.host.RunFor(1.5f);
         Assert.Equal("popup:result", ScreenInFront.Of(game.scene));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -13,17 +14,8 @@ public sealed class GoalTests : IDisposable
 
     private GoalManager goals => GoalManager.Instance;
     private PopupController popup => PopupController.Instance;
-    private BasketController basket => BasketController.Instance;
 
-    private void Score(Toy a, Toy b)
-    {
-        game.DropIntoCatchZone(a);
-        game.host.StepUntil(() => basket.selectedToy == a, 120, "the first toy waits");
-        game.DropIntoCatchZone(b);
-        game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
-    }
-
-    private void Pair() => Score(game.SomePair().a, game.SomePair().b);
+    private void Pair() => game.ScorePair();
 
     [Fact]
     public void TheLastPairWinsAndNotBeforeAndTheMessageFollowsTwoSecondsLater()
@@ -59,12 +51,45 @@ public sealed class GoalTests : IDisposable
         Assert.Equal($"FINISHED IN 01:{ticks - 60:00}", popup.centerViewTitle!.text);
     }
 
+    /// <summary>Thirty seconds more during play, or at the time-out: the message gives the seconds the clock ran, the advert not counted.</summary>
+    [Theory]
+    [InlineData(120, false)]
+    [InlineData(20, true)]
+    public void AfterExtraTimeTheWinMessageGivesTheTimePlayed(int clock, bool atTimeOut)
+    {
+        var ticks = 0;
+        game.host.Activate();
+        PlayEvents.Instance.clockTicked += _ => ticks++;
+        Const.timeStepHintRemind = 1000;
+        game.SetTotals(ModeGameplay.mode3, 2);
+        game.toys.mode3TimeStr = string.Join(",", Enumerable.Repeat(clock, 100));
+        game.Start(ModeGameplay.mode3);
+        var before = atTimeOut ? clock : 60;
+        game.host.RunFor(before + 0.5f);
+        game.host.Activate();
+        if (atTimeOut)
+        {
+            Assert.Equal("popup:extratime", ScreenInFront.Of(game.scene));
+            popup.OnAdButtonTapped();
+        }
+        else goals.GetMoreTime();
+        game.host.RunFor(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        game.scene.ads.showing!.Close();
+        game.host.RunFor(10f);
+        Pair();
+        var played = ticks;
+        game.host.RunFor(2.2f);
+
+        Assert.InRange(played, before + 10, before + 12);
+        Assert.Equal($"FINISHED IN {played / 60:00}:{played % 60:00}", popup.centerViewTitle!.text);
+    }
+
     [Fact]
     public void TheMissingPartsClockIsHiddenAfterSetUp()
     {
         game.StartAndSettle(ModeGameplay.mode2);
-        Assert.False(goals.txtTimer!.gameObject.activeSelf);
-        Assert.Null(goals.shownClock);
+        Assert.False(game.hud.txtTimer!.gameObject.activeSelf);
+        Assert.Null(game.hud.shownClock);
     }
 
     /// <summary>Progress is stored at level 1 while level 5 is replayed: every message names level 5.</summary>
@@ -134,6 +159,84 @@ public sealed class GoalTests : IDisposable
         Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
         Assert.Equal("CAN'T FIND THE PAIR?", popup.topContentText!.text);
         Assert.False(popup.objHomebutton!.activeSelf);
+    }
+
+    /// <summary>Starts a small pairs level whose reminder falls due six seconds into play, with the pile settled.</summary>
+    private void StartWithReminderIn6s()
+    {
+        Const.timeStepHintRemind = 6;
+        game.SetTotals(ModeGameplay.mode1, 8);
+        game.StartAndSettle(ModeGameplay.mode1);
+    }
+
+    /// <summary>Picks a toy up and holds it in the air, moving a little, until past the moment the reminder was due.</summary>
+    private void HoldPastTheReminder(Toy toy)
+    {
+        game.PickAndCarry(toy, new Vector3(1.5f, 0, 0), frames: 10);
+        var until = game.scene.clock.time + goals.nextTimeShowHint - goals.timerShowHint + 2;
+        while (game.scene.clock.time < until)
+        {
+            game.host.PointerMoveTo(new Vector3(1.5f, 0, MathF.Sin(game.scene.clock.time) * 0.5f));
+            game.host.Step();
+        }
+        Assert.Equal("play", ScreenInFront.Of(game.scene));
+        Assert.True(toy.allowToDrag && toy.transform.position.Y > 1.5f, "the toy is still carried");
+    }
+
+    [Fact]
+    public void TheReminderWaitsForTheToyInTheHandAndShowsTheMomentItIsLetGo()
+    {
+        StartWithReminderIn6s();
+        HoldPastTheReminder(game.ToyOf(game.pile[0]));
+
+        game.Release();
+        game.host.Step();
+        Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+    }
+
+    /// <summary>The toy carried past the due time completes a pair: the match is the answer, and no reminder asks for one.</summary>
+    [Fact]
+    public void AToyCarriedIntoTheBasketPastTheDueTimeScoresWithoutAReminder()
+    {
+        StartWithReminderIn6s();
+        var (a, b) = game.SomePair();
+        game.DropIntoCatchZone(a);
+        game.host.StepUntil(() => BasketController.Instance.selectedToy == a, 120, "the first toy waits");
+        HoldPastTheReminder(b);
+
+        var from = b.transform.position with { Y = 0 };
+        for (var i = 1; i <= 60 && b.allowToDrag; i++)
+        {
+            game.host.PointerMoveTo(Vector3.Lerp(from, game.CatchZone with { Y = 0 }, i / 60f));
+            game.host.Step();
+        }
+        for (var frames = 0; !b.destroyed; frames++)
+        {
+            Assert.True(frames < 180, "the pair is removed");
+            Assert.Equal("play", ScreenInFront.Of(game.scene));
+            game.host.Step();
+        }
+        game.Release();
+        game.host.RunFor(Const.timeStepHintRemind - 1);
+        Assert.Equal("play", ScreenInFront.Of(game.scene));
+    }
+
+    /// <summary>The reminder's one record serves every board: it asks about the parts, then about the pairs again.</summary>
+    [Fact]
+    public void TheReminderAsksAboutWhatTheBoardWants()
+    {
+        Const.timeStepHintRemind = 3;
+        foreach (var (mode, question) in new[] { (ModeGameplay.mode2, "CAN'T FIND THE PARTS?"), (ModeGameplay.mode1, "CAN'T FIND THE PAIR?") })
+        {
+            game.SetTotals(mode, 8);
+            game.Start(mode);
+            game.host.RunFor(Const.timeStepHintRemind + 2f);
+            Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+            Assert.Equal(question, popup.topContentText!.text);
+            // RESUME, which puts the next reminder off.
+            popup.OnSecondButtonTapped();
+            game.host.RunFor(1f);
+        }
     }
 
     [Theory]

@@ -76,12 +76,12 @@ public sealed class LevelFlowTests : IDisposable
         game.host.RunFor(1f);
 
         Assert.Equal(played, level.mapLevel);
-        Assert.Equal("LEVEL " + played, GoalManager.Instance.txtLevel!.text);
+        Assert.Equal("LEVEL " + played, game.hud.txtLevel!.text);
         Assert.Contains(events, e => e.name == $"level_start_{mode}" && e.value == played.ToString());
         Assert.NotEmpty(game.pile);
         Assert.Equal(stored, game.scene.store.GetInt(StoredKey(mode), 0));
 
-        GoalManager.Instance.DisplayWinPopup();
+        GoalManager.Instance.ShowWinPopup();
         Assert.Equal(played % 100 + 1, game.scene.store.GetInt(StoredKey(mode), 0));
     }
 
@@ -90,9 +90,10 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(5, 0)]
     [InlineData(6, 1)]
     [InlineData(100, 19)]
-    public void StageFollowsTheProgressLevel(int label, int stage)
+    public void StageFollowsTheLevelPlayedNotTheProgress(int played, int stage)
     {
-        level.levelLabel = label;
+        level.levelLabel = 57;
+        level.mapLevel = played;
         Assert.Equal(stage, level.CurrentState());
     }
 

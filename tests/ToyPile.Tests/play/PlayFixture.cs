@@ -28,6 +28,7 @@ public sealed class PlayFixture : IDisposable
     public Scene scene => host.scene;
     public ToysManager toys => ToysManager.Instance;
     public List<GameObject> pile => ToysManager.listToy;
+    public PlayHud hud => scene.FindObjectOfType<PlayHud>() ?? throw new InvalidOperationException("the scene has no play screen");
 
     /// <summary>Replaces the level table of a mode with one whose every entry is the given value.</summary>
     public void SetTotals(ModeGameplay mode, int total)
@@ -91,6 +92,21 @@ public sealed class PlayFixture : IDisposable
     {
         var group = pile.Select(ToyOf).GroupBy(t => t.kind).First(g => g.Count() >= 2);
         return (group.First(), group.Skip(1).First());
+    }
+
+    /// <summary>Drops the two toys of a pair into the catching zone one after the other and waits until the basket took them.</summary>
+    public void Score(Toy a, Toy b)
+    {
+        DropIntoCatchZone(a);
+        host.StepUntil(() => BasketController.Instance.selectedToy == a, 120, "the first toy waits");
+        DropIntoCatchZone(b);
+        host.StepUntil(() => b.destroyed, 120, "the pair is removed");
+    }
+
+    public void ScorePair()
+    {
+        var (a, b) = SomePair();
+        Score(a, b);
     }
 
     public Vector3 CatchZone => scene.Find("CatchZone")!.transform.position;

@@ -145,7 +145,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         EnsureTarget(size);
         var triangle = new Mesh("warm-up", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [Color.white, Color.white, Color.white], [0, 2, 1]);
-        var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
+        var batch = new MeshBatch(triangle, new Material { name = "warm-up", outline = Color.black });
         batch.instances.Add(Matrix4x4.Identity);
         var textured = new MeshBatch(triangle, new Material { name = "warm-up, textured", texture = Texture.Solid(1, 1, Color.white, "warm-up") });
         textured.instances.Add(Matrix4x4.Identity);
@@ -180,6 +180,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
         solids.SetLight(lighting, eye);
         foreach (var batch in batches) solids.Draw(batch.mesh, batch.material, batch.instances);
+        // An outline is the mesh's far side pushed out across the screen: its near side would cover the mesh itself.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        foreach (var batch in batches)
+            if (batch.material.outline is { } rim) solids.DrawOutline(batch.mesh, batch.instances, rim, batch.material.outlineWidth, projection);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceFront);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();

@@ -35,6 +35,19 @@ public sealed class EventFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsOpenBeforeTheFirstEventAndEachEventIsOnDiskWhenTheCallReturns()
+    {
+        using var events = Open();
+        // Opened with the writer, at start-up, not by the first event of play.
+        Assert.True(File.Exists(EventsPath));
+
+        events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "1"));
+
+        // Read through a handle of its own while the writer is still open: nothing waits in a buffer of the game's.
+        Assert.Contains("level_start_mode1", Assert.Single(File.ReadAllLines(EventsPath)));
+    }
+
+    [Fact]
     public void TextThatNeedsEscapingComesBackAsWritten()
     {
         const string link = "https://store.example/app?id=toy&hl=en \"quoted\"\nnext line ü ★";
@@ -67,5 +80,36 @@ public sealed class EventFileTests : IDisposable
         events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "2"));
 
         Assert.Single(lines, l => l.Contains("events: cannot write"));
+    }
+
+    [Fact]
+    public void AFileThatIsALinkIsNotWrittenThroughAndTheGameGoesOn()
+    {
+        var target = Path.Combine(dataDir, "elsewhere.txt");
+        File.WriteAllText(target, "not the game's\n");
+        File.CreateSymbolicLink(EventsPath, target);
+
+        using (var events = Open())
+        {
+            events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "1"));
+            events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "2"));
+        }
+
+        Assert.Equal("not the game's\n", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(EventsPath).LinkTarget);
+        Assert.Single(lines, l => l.Contains("symbolic link"));
+    }
+
+    [Fact]
+    public void TheEventLogRollsOverAtTheLogsSizeLimitAndKeepsOneOlderFile()
+    {
+        var older = new string('x', (int)GameLog.SIZE_LIMIT - 1) + "\n";
+        File.WriteAllText(EventsPath, older);
+        File.WriteAllText(Path.Combine(dataDir, EventFile.ROLLED_FILE_NAME), "the oldest events\n");
+
+        using (var events = Open()) events.Append(EventSink.social, "complete_levels");
+
+        Assert.Equal(older, File.ReadAllText(Path.Combine(dataDir, EventFile.ROLLED_FILE_NAME)));
+        Assert.Equal("complete_levels", JsonNode.Parse(Assert.Single(File.ReadAllLines(EventsPath)))!["name"]!.GetValue<string>());
     }
 }
