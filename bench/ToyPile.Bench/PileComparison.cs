@@ -25,13 +25,18 @@ internal static class PileComparison
         host.Step(rainFrames);
         // A row is worth nothing for a pile of another size than it names.
         if (ToysManager.listToy.Count != toys) throw new InvalidOperationException($"the game made a pile of {ToysManager.listToy.Count} toys, not {toys}");
+        // The first toys to land have fallen asleep by now. A copy of a sleeping body lying against an awake one is
+        // woken by the bare world at once, where the game's keeps its sleep, and the bare world would then work
+        // through the whole pile again: both start with every toy awake.
+        foreach (var toy in ToysManager.listToy) toy.GetComponent<Rigidbody>()?.WakeUp();
+        host.Step();
         using var bare = new BareWorld(host.scene);
         var game = new Side(() => host.Step(), () => ToysManager.listToy.Count(t => t.GetComponent<Rigidbody>() is { isSleeping: false }));
         var world = new Side(bare.Step, () => bare.awake);
         Side[] sides = [game, world];
 
         Time(sides, FallingFrames);
-        var framesSoFar = rainFrames + FallingFrames;
+        var framesSoFar = rainFrames + 1 + FallingFrames;
         var falling = sides.Select(s => s.MeanMicroseconds()).ToArray();
         for (var i = 0; i < SettlingFrames; i++)
         {

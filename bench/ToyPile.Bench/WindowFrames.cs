@@ -68,8 +68,10 @@ internal static class WindowFrames
             var (game, floor) = runs[i];
             Console.WriteLine($"  round {i + 1}: game {game.mean:F2}/{game.p99:F2} ms, {game.overBudget.Count()} frames over {Budget:F1} ms (load {game.load}); " +
                               $"floor {floor.mean:F2}/{floor.p99:F2} ms, {floor.overBudget.Count()} over (load {floor.load})");
+            // The frames over budget that carried one-off work of their own: code compiled, or a slow call of game code.
+            // The rest were the machine's, as the floor's own frames over budget in the same round tell.
             if (s.listSlowFrames)
-                foreach (var r in game.overBudget)
+                foreach (var r in game.overBudget.Where(r => r.compilingMs >= 0.5 || r.slowCalls.Length > 0))
                     Console.WriteLine($"    game frame {r.frame}: {r.workMs:F1} ms, compiling {r.compilingMs:F1} ms{(r.slowCalls.Length > 0 ? $", {r.slowCalls}" : "")}");
         }
     }
