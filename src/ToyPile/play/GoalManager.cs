@@ -225,7 +225,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         AnalyticsEventManager.Instance.LogLevelEvent("level_complete", Number(levels.mapLevel));
         resultPopupWin.centerTitle = counter == -1 ? "" : "FINISHED IN " + PlayTimeText();
         popup.popupData = resultPopupWin;
-        popup.onShowComplete = () => levels.DisplayWinEffect(false);
+        // The confetti falls out behind the message rather than vanish as it slides in: under an advert that opens
+        // with the message it stands still, and it must still be falling when the advert closes.
         popup.Show();
         SoundManager.Instance.PlaySound(Sfx.Win);
         CancelInvoke();

@@ -1,6 +1,7 @@
 using ToyPile.Ads;
 using ToyPile.Core;
 using ToyPile.Platform;
+using ToyPile.Play;
 using ToyPile.Screens;
 
 namespace ToyPile.Tests.Ads;
@@ -153,4 +154,37 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Step();
         Assert.Equal(1f, play.scene.clock.timeScale);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinConfettiFallsOnBehindTheMessageAndAnAdvertThatOpensWithItOnlyHoldsItStill(bool advert)
+    {
+        GameData.levelMode1 = 5;
+        play.game.SetTotals(ModeGameplay.mode1, 2);
+        play.game.StartAndSettle(ModeGameplay.mode1);
+        if (advert) play.RunUntil(Const.timeStepShowInter + 0.5f);
+        play.game.ScorePair();
+        var confetti = LevelManager.Instance.winEffect1!;
+        play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
+        Assert.Equal(advert, play.showing != null);
+
+        // Past the message's slide-in, which ends under the advert when there is one.
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS + 0.1f);
+        if (advert)
+        {
+            var held = Positions(confetti);
+            play.host.RunFor(InterstitialAd.CLOSE_DELAY_SECONDS);
+            Assert.Equal(held, Positions(confetti));
+            play.Tap(AdsFixture.AdvertCloseButton);
+        }
+        var before = Positions(confetti);
+        Assert.NotEmpty(before);
+        play.host.RunFor(0.2f);
+        Assert.NotEqual(before, Positions(confetti));
+
+        play.host.RunFor(2f);
+        Assert.Equal(0, confetti.particleCount);
+    }
+
+    private static List<System.Numerics.Vector3> Positions(ParticleEffect effect) => [.. effect.particles.Select(p => p.position)];
 }
