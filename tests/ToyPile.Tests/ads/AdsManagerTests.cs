@@ -155,6 +155,53 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(1f, play.scene.clock.timeScale);
     }
     [Theory]
+    [InlineData(AdFormat.banner, "advert banner play")]
+    [InlineData(AdFormat.interstitial, "advert look")]
+    public void TheAdvertsCallToActionOpensTheMakersPageOfGames(AdFormat format, string callToAction)
+    {
+        if (format == AdFormat.interstitial)
+        {
+            play.PastTheFirstTimeStep();
+            ads.ShowAdsInter();
+        }
+        play.host.RunFor(1.5f);
+
+        play.Tap(callToAction);
+
+        Assert.Contains($"link: would open {ToyPile.Services.MoreGames.DEFAULT_BRAND_URL}", play.lines);
+    }
+
+    [Fact]
+    public void TapsMeantForStartRightAfterNextNeverBecomeAClickOfTheInterstitialThatOpensWithThePanel()
+    {
+        GameData.levelMode1 = 5;
+        play.game.SetTotals(ModeGameplay.mode1, 2);
+        play.game.StartAndSettle(ModeGameplay.mode1);
+        play.game.ScorePair();
+        // The time step passes while the win message waits, so NEXT's level panel brings an interstitial.
+        play.RunUntil(Const.timeStepShowInter + 0.5f);
+        Assert.Equal("popup:result", play.screen);
+        play.ForgetEvents();
+
+        play.Tap("FirstButton");
+        Assert.Equal("ad:interstitial", play.screen);
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS);
+        var start = play.scene.Find("StartButton")!.GetComponent<RectTransform>()!.pixelRect;
+        var look = play.scene.Find("advert look")!.GetComponent<RectTransform>()!.pixelRect;
+        Assert.False(look.y < start.yMax && start.y < look.yMax, $"the call to action {look} lies where START is {start}");
+        play.game.Tap(start.center);
+        play.host.RunFor(1f);
+        play.game.Tap(start.center);
+
+        Assert.Contains("ad_view_inter ad_screen=popup", play.events);
+        Assert.DoesNotContain(play.events, e => e.StartsWith("ad_click_inter", StringComparison.Ordinal));
+        Assert.Equal("ad:interstitial", play.screen);
+        play.CloseAdvertAfter(0.5f);
+        play.game.Tap(start.center);
+        play.host.StepUntil(() => !LevelInfo.Instance.IsShowing(), 60, "START to take the panel away");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheWinConfettiFallsOnBehindTheMessageAndAnAdvertThatOpensWithItOnlyHoldsItStill(bool advert)
