@@ -62,8 +62,8 @@ internal sealed class FullScreenAdCard
         look.gameObject.AddComponent<Button>().onClick.AddListener(() => shown?.Click());
         Text(look, "advert look label", Anchor.Center, Vector2.Zero, new Vector2(560, 120), "Take a look", FontStyle.Title, 64, UiPalette.textOnColour);
         // Below the texts, or at the top under the title band with the picture and texts moved down beneath it.
-        callToAction = new CallToActionPlacer(scene, parent, cardRect, new(look, 1010, 220),
-            new(picture, 240, 420), new(heading.rectTransform, 720, 890), new(body.rectTransform, 840, 1010));
+        callToAction = new CallToActionPlacer(scene, parent, cardRect, new(look, 1010, 205),
+            new(picture, 240, 455), new(heading.rectTransform, 720, 905), new(body.rectTransform, 840, 1010));
         // Last on the card, so it lies over everything on it while it is active.
         var guardRect = cardRect.CreateChild("advert tap guard").Stretch();
         guardRect.gameObject.AddComponent<Image>().color = Color.clear;
