@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Play;
 
 namespace ToyPile.Services;
 
@@ -19,6 +19,11 @@ public sealed class RemoteConfigManager : Component
     public const string KEYNAME_CONFIG_TOTAL_MODE3 = "total_mode3";
     public const string KEYNAME_CONFIG_TIME_MODE3 = "time_mode3";
 
+    // A publisher's typo must not put an interstitial at every request point: ten seconds is the shortest gap
+    // taken, a day the longest that means anything.
+    public const float MIN_INTER_TIMESTEP_SECONDS = 10;
+    public const float MAX_INTER_TIMESTEP_SECONDS = 86400;
+
     /// <summary>Switches the whole component on; off, nothing is fetched or applied and the stored values are not used.</summary>
     public bool usingRemoteConfig = true;
     public DependencyStatus dependencyStatus = DependencyStatus.unavailableOther;
@@ -28,6 +33,9 @@ public sealed class RemoteConfigManager : Component
     public string defaultConfig_total_mode1 = "";
     public string defaultConfig_total_mode3 = "";
     public string defaultConfig_time_mode3 = "";
+
+    /// <summary>Where the level tables received go: the toys manager.</summary>
+    public IConfiguredLevelTables? levelTables;
 
     private RemoteConfigService service = null!;
     private MainThreadDispatcher dispatcher = null!;
@@ -72,7 +80,15 @@ public sealed class RemoteConfigManager : Component
     public Task FetchDataAsync()
     {
         log.Line("Fetching data...");
-        return service.FetchAsync().ContinueWith(fetch => FetchComplete(fetch.Result), TaskScheduler.Default);
+        return service.FetchAsync().ContinueWith(fetch => FetchComplete(fetch.IsCompletedSuccessfully ? fetch.Result : Failed(fetch)), TaskScheduler.Default);
+    }
+
+    // The service means never to fault; should reading an answer throw all the same, it is a failed fetch like any
+    // other, so the run still gets its line and the stored values.
+    private (FetchInfo, IReadOnlyDictionary<string, string>?) Failed(Task fetch)
+    {
+        var why = fetch.Exception?.GetBaseException().Message ?? "the fetch was cancelled";
+        return (new FetchInfo(LastFetchStatus.failure, FetchFailureReason.error, scene.wallClock(), null, $"the answer could not be read ({why})"), null);
     }
 
     // On whatever thread the fetch ended on: only console lines, the activation, and work posted to the main thread.
@@ -99,7 +115,7 @@ public sealed class RemoteConfigManager : Component
         UpdateData(true);
     }
 
-    /// <summary>Applies every value on the main thread; a value that is empty or not a number leaves the one in force, and the rest still apply.</summary>
+    /// <summary>Applies every value on the main thread; a value that is empty, not a number or out of its range leaves the one in force, and the rest still apply.</summary>
     public void UpdateData(bool isSuccess) => dispatcher.Enqueue(() =>
     {
         ApplyValues(isSuccess);
@@ -108,11 +124,13 @@ public sealed class RemoteConfigManager : Component
 
     private void ApplyValues(bool isSuccess)
     {
-        if (Number(KEYNAME_CONFIG_INTER_TIMESTEP, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_TIMESTEP, defaultConfig_inter_timestep)) is { } step)
+        var stepText = GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_TIMESTEP, defaultConfig_inter_timestep);
+        if (Value(KEYNAME_CONFIG_INTER_TIMESTEP, stepText, NumberStyles.Float, "a number", MIN_INTER_TIMESTEP_SECONDS, MAX_INTER_TIMESTEP_SECONDS) is { } step)
             Const.timeStepShowInter = step;
-        if (Integer(KEYNAME_CONFIG_INTER_START_LEVEL, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel)) is { } level)
+        var levelText = GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel);
+        if (Value(KEYNAME_CONFIG_INTER_START_LEVEL, levelText, NumberStyles.Integer, "an integer", 1, GameData.LEVEL_COUNT) is { } level)
             Const.startInterLevel = level;
-        var toys = ToysManager.Instance;
+        var toys = levelTables ?? throw new InvalidOperationException("the remote configuration was given no level tables to update");
         toys.UpdateConfigTotalMode1(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE1, defaultConfig_total_mode1));
         toys.UpdateConfigTotalMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE3, defaultConfig_total_mode3));
         toys.UpdateConfigTimeMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TIME_MODE3, defaultConfig_time_mode3));
@@ -132,23 +150,17 @@ public sealed class RemoteConfigManager : Component
         return scene.store.GetText(key, defaultValue);
     }
 
-    private float? Number(string key, string text)
+    // An empty text is the publisher leaving the key unset, so it passes without a line.
+    private T? Value<T>(string key, string text, NumberStyles style, string what, T min, T max) where T : struct, INumber<T>
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n)) return n;
-        Unreadable(key, text, "a number");
+        if (!T.TryParse(text, style, CultureInfo.InvariantCulture, out var n))
+        {
+            if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
+            return null;
+        }
+        if (n >= min && n <= max) return n;
+        log.Line(string.Create(CultureInfo.InvariantCulture, $"Remote configuration: {key} is '{text}', outside {min} to {max}; the value in force stays"));
         return null;
-    }
-
-    private int? Integer(string key, string text)
-    {
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
-        Unreadable(key, text, "an integer");
-        return null;
-    }
-
-    private void Unreadable(string key, string text, string what)
-    {
-        if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
     }
 
     private static string Utc(DateTimeOffset time) => time.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);

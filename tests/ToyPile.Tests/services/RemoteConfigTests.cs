@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using ToyPile.Composition;
 using ToyPile.Core;
@@ -32,6 +33,14 @@ public sealed class RemoteConfigTests : IDisposable
             if (retryAfter != null) context.Response.Headers.Add("Retry-After", retryAfter);
             await LoopbackServer.Write(context, body, status);
         });
+        servers.Add(server);
+        return server.Path("config").AbsoluteUri;
+    }
+
+    /// <summary>A server that answers every GET with these bytes as JSON.</summary>
+    private string Serving(byte[] body)
+    {
+        var server = new LoopbackServer(context => LoopbackServer.Write(context, body, contentType: "application/json"));
         servers.Add(server);
         return server.Path("config").AbsoluteUri;
     }
@@ -176,6 +185,64 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(20f, Const.timeStepShowInter);
         game.StartAndSettle(ModeGameplay.mode1);
         Assert.NotEmpty(game.pile);
+    }
+
+    public static TheoryData<string, byte[]> UndecodableAnswers => new()
+    {
+        { "half a surrogate pair in a key", """{"\uD800": "1", "time_step_inter": "30"}"""u8.ToArray() },
+        { "half a surrogate pair in a value", """{"start_inter_level": "2", "time_step_inter": "\uDC00"}"""u8.ToArray() },
+        { "a byte that is not UTF-8", [.. """{"time_step_inter": "30", "total_mode1": "caf"""u8, 0xE9, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableAnswers))]
+    public void AnAnswerWithTextThatCannotBeDecodedIsAFailedFetchAndTheStoredValuesApply(string what, byte[] body)
+    {
+        using (Start(Serving("""{"time_step_inter": "45", "start_inter_level": "6"}"""))) { }
+
+        using var game = Start(Serving(body));
+
+        Assert.True(game.scene.log.Lines.Contains("Fetch failed for unknown reason"), what);
+        Assert.Contains(game.scene.log.Lines, l => l.StartsWith("Remote configuration: the answer holds text that cannot be decoded", StringComparison.Ordinal));
+        Assert.Equal((45f, 6), (Const.timeStepShowInter, Const.startInterLevel));
+    }
+
+    [Fact]
+    public void AKeySentTwiceTakesItsLastValueAndTheOtherKeysStillApply()
+    {
+        using var game = Start(Serving($$"""{"time_step_inter": "30", "total_mode3": "{{Table12}}", "time_step_inter": "45", "start_inter_level": "6"}"""));
+
+        Assert.Equal((45f, 6), (Const.timeStepShowInter, Const.startInterLevel));
+        Assert.Equal("45", Stored(game, RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+        Assert.Equal(Table12, game.toys.mode3TotalStr);
+    }
+
+    [Theory]
+    [InlineData("time_step_inter", "9.5")]
+    [InlineData("time_step_inter", "0")]
+    [InlineData("time_step_inter", "-30")]
+    [InlineData("time_step_inter", "86401")]
+    [InlineData("time_step_inter", "1e30")]
+    [InlineData("start_inter_level", "0")]
+    [InlineData("start_inter_level", "-2")]
+    [InlineData("start_inter_level", "101")]
+    public void APacingValueOutsideItsRangeIsUnreadableAndTheValueInForceStays(string key, string value)
+    {
+        using var game = Start(Serving($$"""{"{{key}}": "{{value}}", "total_mode3": "{{Table12}}"}"""));
+
+        Assert.Equal((20f, 3), (Const.timeStepShowInter, Const.startInterLevel));
+        Assert.Contains(game.scene.log.Lines, l => l.StartsWith($"Remote configuration: {key} is '{value}', outside ", StringComparison.Ordinal));
+        Assert.Equal(Table12, game.toys.mode3TotalStr);
+    }
+
+    [Theory]
+    [InlineData(10f, 1)]
+    [InlineData(86400f, 100)]
+    public void APacingValueAtEitherEndOfItsRangeApplies(float step, int level)
+    {
+        using var game = Start(Serving(string.Create(CultureInfo.InvariantCulture, $$"""{"time_step_inter": "{{step}}", "start_inter_level": "{{level}}"}""")));
+
+        Assert.Equal((step, level), (Const.timeStepShowInter, Const.startInterLevel));
     }
 
     [Theory]

@@ -1,14 +1,13 @@
 using System.Net;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace ToyPile.Platform;
 
 /// <summary>How a web request ended: answered, refused for now by a server that said when to come back, or anything else.</summary>
 public enum WebFailure { none, throttled, unknown }
 
-/// <summary>The outcome of a JSON request: the parsed answer, or the failure with its reason as text.</summary>
-public sealed record JsonFetchResult(JsonNode? json, WebFailure failure, string error, DateTimeOffset? throttledUntil = null)
+/// <summary>The outcome of a JSON request: the parsed answer, every text in it decoded, or the failure with its reason as text.</summary>
+public sealed record JsonFetchResult(JsonElement? json, WebFailure failure, string error, DateTimeOffset? throttledUntil = null)
 {
     public bool ok => failure == WebFailure.none;
 }
@@ -42,14 +41,8 @@ public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOf
         if (!response.IsSuccessStatusCode) return Unknown(WebHttp.Describe(response));
         var (body, problem) = await WebHttp.ReadLimitedAsync(response, MAX_BODY_BYTES, cancel).ConfigureAwait(false);
         if (body is null) return Unknown(problem!);
-        try
-        {
-            return new JsonFetchResult(JsonNode.Parse(body), WebFailure.none, "");
-        }
-        catch (JsonException e)
-        {
-            return Unknown($"the answer is not JSON ({e.Message})");
-        }
+        using var document = UntrustedJson.Parse(body, default, out var malformed);
+        return document is null ? Unknown($"the answer {malformed}") : new JsonFetchResult(document.RootElement.Clone(), WebFailure.none, "");
     }
 
     private DateTimeOffset? ThrottledUntil(HttpResponseMessage response) => response.Headers.RetryAfter switch

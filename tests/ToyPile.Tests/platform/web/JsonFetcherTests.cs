@@ -28,7 +28,7 @@ public sealed class JsonFetcherTests
         host.StepUntilWallClock(() => result != null);
 
         Assert.True(result!.ok, result.error);
-        Assert.Equal("45", result.json!["time_step_inter"]!.GetValue<string>());
+        Assert.Equal("45", result.json!.Value.GetProperty("time_step_inter").GetString());
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
 
@@ -63,8 +63,8 @@ public sealed class JsonFetcherTests
     {
         { "429 without Retry-After", c => LoopbackServer.Write(c, "{}", status: 429), "HTTP 429" },
         { "a server error", c => LoopbackServer.Write(c, "{}", status: 500), "HTTP 500" },
-        { "a body that is not JSON", c => LoopbackServer.Write(c, "{ \"time_step_inter\": 45", contentType: "text/plain"), "not JSON" },
-        { "an HTML page", c => LoopbackServer.Write(c, "<html><body>Sign in</body></html>", contentType: "text/html"), "not JSON" },
+        { "a body that is not JSON", c => LoopbackServer.Write(c, "{ \"time_step_inter\": 45", contentType: "text/plain"), "not valid JSON" },
+        { "an HTML page", c => LoopbackServer.Write(c, "<html><body>Sign in</body></html>", contentType: "text/html"), "not valid JSON" },
         { "a body too big for settings", c => LoopbackServer.Write(c, "[" + string.Join(",", Enumerable.Repeat("1", 600_000)) + "]"), "bytes" },
     };
 
@@ -135,7 +135,7 @@ public sealed class JsonFetcherTests
         var endless = await fetcher.GetAsync(server.Path("loop"), patience, TestContext.Current.CancellationToken);
 
         Assert.True(moved.ok, moved.error);
-        Assert.Equal("45", moved.json!["time_step_inter"]!.GetValue<string>());
+        Assert.Equal("45", moved.json!.Value.GetProperty("time_step_inter").GetString());
         Assert.Equal($"more than {WebHttp.MAX_REDIRECTS} redirects; the last led to {server.Path("loop")}", endless.error);
     }
 }
