@@ -233,5 +233,22 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(0, confetti.particleCount);
     }
 
+    [Fact]
+    public void ConfettiStillFallingWhenNextIsTappedStaysWithTheLevelItWasWonIn()
+    {
+        GameData.levelMode1 = 5;
+        play.game.SetTotals(ModeGameplay.mode1, 2);
+        play.game.StartAndSettle(ModeGameplay.mode1);
+        play.game.ScorePair();
+        play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS + 0.1f);
+        var confetti = LevelManager.Instance.winEffect1!;
+        Assert.True(confetti.particleCount > 0);
+
+        play.Tap("FirstButton");
+
+        Assert.Equal(0, confetti.particleCount);
+    }
+
     private static List<System.Numerics.Vector3> Positions(ParticleEffect effect) => [.. effect.particles.Select(p => p.position)];
 }
