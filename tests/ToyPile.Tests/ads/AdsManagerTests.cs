@@ -154,6 +154,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Step();
         Assert.Equal(1f, play.scene.clock.timeScale);
     }
+
     [Theory]
     [InlineData(AdFormat.banner, "advert banner play")]
     [InlineData(AdFormat.interstitial, "advert look")]
@@ -174,10 +175,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void TapsMeantForStartRightAfterNextNeverBecomeAClickOfTheInterstitialThatOpensWithThePanel()
     {
-        GameData.levelMode1 = 5;
-        play.game.SetTotals(ModeGameplay.mode1, 2);
-        play.game.StartAndSettle(ModeGameplay.mode1);
-        play.game.ScorePair();
+        WinALevel(advertDue: false);
         // The time step passes while the win message waits, so NEXT's level panel brings an interstitial.
         play.RunUntil(Const.timeStepShowInter + 0.5f);
         Assert.Equal("popup:result", play.screen);
@@ -206,11 +204,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData(true)]
     public void TheWinConfettiFallsOnBehindTheMessageAndAnAdvertThatOpensWithItOnlyHoldsItStill(bool advert)
     {
-        GameData.levelMode1 = 5;
-        play.game.SetTotals(ModeGameplay.mode1, 2);
-        play.game.StartAndSettle(ModeGameplay.mode1);
-        if (advert) play.RunUntil(Const.timeStepShowInter + 0.5f);
-        play.game.ScorePair();
+        WinALevel(advertDue: advert);
         var confetti = LevelManager.Instance.winEffect1!;
         play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
         Assert.Equal(advert, play.showing != null);
@@ -236,10 +230,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void ConfettiStillFallingWhenNextIsTappedStaysWithTheLevelItWasWonIn()
     {
-        GameData.levelMode1 = 5;
-        play.game.SetTotals(ModeGameplay.mode1, 2);
-        play.game.StartAndSettle(ModeGameplay.mode1);
-        play.game.ScorePair();
+        WinALevel(advertDue: false);
         play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
         play.host.RunFor(PopupBaseController.SLIDE_SECONDS + 0.1f);
         var confetti = LevelManager.Instance.winEffect1!;
@@ -248,6 +239,16 @@ public sealed class AdsManagerTests : IDisposable
         play.Tap("FirstButton");
 
         Assert.Equal(0, confetti.particleCount);
+    }
+
+    /// <summary>Wins a one-pair level past the interstitials' start level; with <paramref name="advertDue"/> the time step has passed by the win.</summary>
+    private void WinALevel(bool advertDue)
+    {
+        GameData.levelMode1 = 5;
+        play.game.SetTotals(ModeGameplay.mode1, 2);
+        play.game.StartAndSettle(ModeGameplay.mode1);
+        if (advertDue) play.RunUntil(Const.timeStepShowInter + 0.5f);
+        play.game.ScorePair();
     }
 
     private static List<System.Numerics.Vector3> Positions(ParticleEffect effect) => [.. effect.particles.Select(p => p.position)];
