@@ -39,6 +39,9 @@ public sealed class LevelScreenController : PopupBaseController
     public Vector2 firstCell = new(25, 25);
     public Vector2 cellStep = new(195, 195);
 
+    // Where the last centring left the list: one the player has not scrolled since is centred again when its view changes.
+    private float centredAt = float.NaN;
+
     public void SelectMode(int modeId) => modeGameplay = (ModeGameplay)modeId;
 
     public override void OnShow()
@@ -64,7 +67,21 @@ public sealed class LevelScreenController : PopupBaseController
             content.sizeDelta = content.sizeDelta with { Y = firstCell.Y * 2 + (maxLevel + columns - 1) / columns * cellStep.Y - (cellStep.Y - objCell.rectTransform.sizeDelta.Y) };
         }
         for (var i = 0; i < levels.Count; i++) UpdateButton(levels[i], i, level);
-        if (scroll != null && level >= 1 && level <= levels.Count) scroll.CenterOn(levels[level - 1].rectTransform);
+        CenterOnStoredLevel();
+    }
+
+    /// <summary>The view changed height (a banner came or went): a list the player has not scrolled stays on the stored level.</summary>
+    public void KeepStoredLevelInView()
+    {
+        if (isShowing() && scroll is { isDragging: false } && scroll.scrollPosition == centredAt) CenterOnStoredLevel();
+    }
+
+    private void CenterOnStoredLevel()
+    {
+        var level = GetCurrentLevel();
+        if (scroll == null || level < 1 || level > levels.Count) return;
+        scroll.CenterOn(levels[level - 1].rectTransform);
+        centredAt = scroll.scrollPosition;
     }
 
     public int GetCurrentLevel() => modeGameplay switch

@@ -20,7 +20,7 @@ internal static class MessagePopupBuilder
     public static RectTransform Build(Scene scene, PopupController popup)
     {
         var canvas = UiKit.Canvas(scene, "PopupCanvas", SortingOrder);
-        var dim = UiKit.Fill(canvas, "PopupBackground", UiPalette.dim, takesPointer: true);
+        var dim = UiKit.Backdrop(canvas, "PopupBackground");
         popup.background = dim.gameObject;
 
         var holder = dim.rectTransform.CreateChild("Popup").Place(Anchor.Center, Vector2.Zero, new Vector2(Width, CardTop + CardHeight));

@@ -58,6 +58,14 @@ internal static class UiKit
         return (button, icon);
     }
 
+    /// <summary>The dimmed backdrop of a panel over the game: it takes every press, and what it holds lays out above the banner.</summary>
+    public static Image Backdrop(RectTransform canvas, string name)
+    {
+        var dim = Fill(canvas, name, UiPalette.dim, takesPointer: true);
+        dim.gameObject.AddComponent<AboveBanner>();
+        return dim;
+    }
+
     public static Image Fill(RectTransform parent, string name, Color color, bool takesPointer)
     {
         var rect = parent.CreateChild(name);

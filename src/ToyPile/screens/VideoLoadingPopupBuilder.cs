@@ -13,7 +13,7 @@ internal static class VideoLoadingPopupBuilder
     {
         var canvas = UiKit.Canvas(scene, "VideoLoadingCanvas", SortingOrder);
         // The panel is the canvas's first child, where the component finds it as it wakes.
-        var panel = UiKit.Fill(canvas, "VideoLoading", UiPalette.dim, takesPointer: true);
+        var panel = UiKit.Backdrop(canvas, "VideoLoading");
         var card = panel.rectTransform.CreateChild("VideoLoadingCard").Place(Anchor.Center, Vector2.Zero, new Vector2(800, 440));
         card.gameObject.AddComponent<Panel>();
         var icon = card.CreateChild("VideoLoadingIcon").Place(Anchor.Top, new Vector2(0, 50), new Vector2(130, 130));
