@@ -26,6 +26,7 @@ internal static class HomeScreenBuilder
     public static void Build(Scene scene, HomeController home, LevelScreenController levelList)
     {
         var canvas = UiKit.Canvas(scene, "HomeCanvas", SortingOrder);
+        home.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var holder = canvas.CreateChild("Home");
         holder.Stretch();
         holder.gameObject.AddComponent<AboveBanner>();

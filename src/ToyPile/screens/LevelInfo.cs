@@ -27,6 +27,9 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
     public Texture?[] sprites = [];
     public bool isHidding;
 
+    /// <summary>Its canvas's draw order: the panel arrives above the screens leaving for it (the message, the home screen).</summary>
+    public SlideLayer? layer;
+
     public bool IsShowing() => holder is { activeSelf: true };
 
     public float HidePositionX() => 2 * (panel?.rect.width ?? Canvas.ReferenceWidth);
@@ -52,6 +55,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
         isHidding = false;
 
         holder?.SetActive(true);
+        layer?.Arrive();
         if (panel == null) return;
         // A panel still leaving stays: its slide-out must not end this showing and start play under it.
         scene.tweens.Kill(panel);
@@ -63,6 +67,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
     {
         if (isHidding) return;
         isHidding = true;
+        layer?.Leave();
         LevelProcessing.Instance.Hide();
         AdsManager.Instance.ShowAdsInter();
         if (panel == null)

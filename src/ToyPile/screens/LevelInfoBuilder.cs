@@ -21,6 +21,7 @@ internal static class LevelInfoBuilder
     public static void Build(Scene scene, LevelInfo info, PreviewPictureSize preview, Texture pairsPicture)
     {
         var canvas = UiKit.Canvas(scene, "LevelInfoCanvas", SortingOrder);
+        info.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var dim = UiKit.Backdrop(canvas, "LevelInfo");
         info.holder = dim.gameObject;
 

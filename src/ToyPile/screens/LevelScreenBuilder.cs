@@ -23,6 +23,7 @@ internal static class LevelScreenBuilder
         var canvas = UiKit.Canvas(scene, "LevelsCanvas", SortingOrder);
         var screen = canvas.gameObject.AddComponent<LevelScreenController>();
         screen.homeController = home;
+        screen.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var holder = canvas.CreateChild("Levels");
         holder.Stretch();
         holder.gameObject.AddComponent<AboveBanner>().refitted += screen.KeepStoredLevelInView;

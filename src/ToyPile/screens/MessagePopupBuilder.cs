@@ -20,6 +20,7 @@ internal static class MessagePopupBuilder
     public static RectTransform Build(Scene scene, PopupController popup)
     {
         var canvas = UiKit.Canvas(scene, "PopupCanvas", SortingOrder);
+        popup.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var dim = UiKit.Backdrop(canvas, "PopupBackground");
         popup.background = dim.gameObject;
 
