@@ -1,4 +1,3 @@
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
 using ToyPile.Services;
@@ -48,10 +47,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     {
         buttonTabExtraTime?.SetActive(modeGameplay == ModeGameplay.mode3);
         shieldBasket?.SetActive(true);
-        HintController.Instance.ResetAllHints();
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
-        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
         else Invoke(nameof(LogStartLevel), 3f);
 
         if (level == -1) ToysManager.Instance.SetupMapData();
@@ -64,7 +62,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public void ReloadLevel()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", mapLevel.ToString());
+        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", modeGameplay, mapLevel.ToString());
         SetupMapLevel(mapLevel);
     }
 
@@ -96,7 +94,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         if (shieldBasket is { activeSelf: true }) shieldBasket.SetActive(false);
     }
 
-    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
 
     protected internal override void Update()
     {
