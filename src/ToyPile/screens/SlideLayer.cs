@@ -26,6 +26,7 @@ public sealed class SlideLayer : Component
         leaving = false;
         if (canvas == null) return;
         canvas.sortingOrder = ownOrder;
+        others.Clear();
         scene.FindObjectsOfType(others);
         foreach (var other in others)
             if (other != this && other.leaving && other.canvas is { } under && under.sortingOrder >= ownOrder)
