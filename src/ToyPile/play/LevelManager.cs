@@ -87,7 +87,11 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    public int CurrentState() => (levelLabel - 1) / 5;
+    /// <summary>
+    /// The stage of five levels that the level being played is in, which decides its goal object: a replay from the
+    /// level list builds that level's own object, as its messages name that level. Before any level, the first stage.
+    /// </summary>
+    public int CurrentState() => (Math.Max(mapLevel, 1) - 1) / 5;
 
     public void CheckShield()
     {
