@@ -10,7 +10,8 @@ internal sealed class FaultReport(GameLog log)
 {
     public Scene? scene;
     public ReplayRecorder? recorder;
-    private string? line;
+    /// <summary>The last console line, once a fault was captured: it names the replay and the state.</summary>
+    public string? line { get; private set; }
 
     /// <summary>For an exception filter, which runs before any cleanup on the way out: always true.</summary>
     public bool Capture(Exception fault)
