@@ -51,7 +51,8 @@ public static class Program
         using var log = dataDir.folder is { } logFolder ? new GameLog(Path.Combine(logFolder, GameLog.FILE_NAME)) : new GameLog();
         log.debugEnabled = options.debugLog;
         lockLines.ForEach(log.Line);
-        var online = OnlineSettings.Load(dataDir.folder, Environment.GetEnvironmentVariable, log.Line);
+        var online = player is { replay.header.settings: var recordedSettings } ? OnlineSettings.Recorded(recordedSettings, log.Line)
+            : OnlineSettings.Load(dataDir.folder, Environment.GetEnvironmentVariable, log.Line);
         using var events = dataDir.folder is { } eventFolder
             ? new EventFile(eventFolder, log.Line, () => DateTimeOffset.UtcNow, online.UploadAddress(log.Line))
             : null;
@@ -76,7 +77,7 @@ public static class Program
             else
             {
                 scene.store = dataDir.folder is { } storeFolder ? SqliteSettingsStore.InDataDir(storeFolder, log) : new MemorySettingsStore();
-                var header = new ReplayHeader(ReplayHeader.CurrentGameVersion, seed, startMode, startLevel, startPile, scene.screen, DateTimeOffset.Now);
+                var header = new ReplayHeader(ReplayHeader.CurrentGameVersion, seed, startMode, startLevel, startPile, scene.screen, DateTimeOffset.Now, online.ForReplay());
                 fault.recorder = recordFile is not null ? new ReplayRecorder(recordFile, options.record!, header, log.Line)
                     : dataDir.folder is { } replayFolder ? KeptReplays.StartRecording(replayFolder, header, log.Line)
                     : null;

@@ -43,7 +43,7 @@ public sealed class FaultReportTests : IDisposable
             host.scene.log = log;
             report.scene = host.scene;
             report.recorder = KeptReplays.StartRecording(dir, new ReplayHeader(ReplayHeader.CurrentGameVersion, 21, null, null, null,
-                host.scene.screen, new DateTimeOffset(2026, 5, 1, 9, 30, 0, TimeSpan.FromHours(2))), log.Line)!;
+                host.scene.screen, new DateTimeOffset(2026, 5, 1, 9, 30, 0, TimeSpan.FromHours(2)), new Dictionary<string, string>()), log.Line)!;
             host.scene.Record(report.recorder);
             BuildGame(host.scene);
             host.Step(20);

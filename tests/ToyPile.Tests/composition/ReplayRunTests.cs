@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ToyPile.Platform;
+using ToyPile.Tests.Platform.Web;
 
 namespace ToyPile.Tests.Composition;
 
@@ -37,6 +38,28 @@ public sealed class ReplayRunTests : IDisposable
         var adverts = JsonNode.Parse(recorded)!["adverts"]!;
         Assert.True(adverts["interstitialsToday"]!.GetValue<int>() >= 1, adverts.ToJsonString());
         Assert.Equal("win", JsonNode.Parse(File.ReadLines(In("first-report.jsonl")).Last())!["result"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task AReplayHandsBackTheRemoteSettingsItsRunReceivedWithNoServerThere()
+    {
+        var tinyPiles = string.Join(",", Enumerable.Repeat(4, 100));
+        Dictionary<string, string?> environment;
+        using (var server = new LoopbackServer(c => LoopbackServer.Write(c, $$"""{"total_mode1": "{{tinyPiles}}"}""", contentType: "application/json")))
+        {
+            environment = new() { ["TOYPILE_REMOTE_CONFIG_URL"] = server.Path("config").AbsoluteUri };
+            var run = await GameProcess.Run(["--headless", "--autoplay", "--mode", "1", "--levels", "1-2", "--seed", "4", "--data-dir", In("data"),
+                "--dump-state", In("run.json"), "--record", In("run.replay"), "--report", In("report.jsonl")], environment);
+            Assert.True(run.code == 0, run.errors);
+        }
+
+        var replay = await GameProcess.Run(["--headless", "--replay", In("run.replay"), "--dump-state", In("replay.json")],
+            new Dictionary<string, string?> { ["TOYPILE_REMOTE_CONFIG_URL"] = null });
+        Assert.True(replay.code == 0, replay.errors);
+
+        var recorded = File.ReadAllText(In("run.json"));
+        Assert.Equal(2, JsonNode.Parse(recorded)!["goal"]!["total"]!.GetValue<int>());
+        Assert.Equal(recorded, File.ReadAllText(In("replay.json")));
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Unplayable => new()

@@ -93,8 +93,16 @@ internal static class ReplayParser
         var start = AnswerKinds.Moment(r.Int64("the start moment"));
         var offset = r.Int32("the start's offset from UTC");
         if (offset is < -14 * 60 or > 14 * 60) throw new ReplayFormatException($"an offset of {offset} minutes from UTC is not a time zone");
+        var count = r.UInt16("the count of settings");
+        if (count > ReplayHeader.MAX_SETTINGS) throw new ReplayFormatException($"it claims {count} settings, more than {ReplayHeader.MAX_SETTINGS}");
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var name = r.Text("a setting's name", ReplayFormat.MAX_TEXT_BYTES) ?? throw new ReplayFormatException("a setting has no name");
+            settings[name] = r.Text("a setting", ReplayFormat.MAX_TEXT_BYTES) ?? throw new ReplayFormatException($"the setting {name} has no value");
+        }
         return new ReplayHeader(gameVersion, seed, mode == 0 ? null : mode, level == 0 ? null : level, pile == 0 ? null : pile, screen,
-            start.ToOffset(TimeSpan.FromMinutes(offset)));
+            start.ToOffset(TimeSpan.FromMinutes(offset)), settings);
     }
 
     private static ScreenInfo Screen(ref ReplayBytesReader r, string what)

@@ -47,6 +47,12 @@ public sealed class ReplayRecorder : IAnswerRecorder, IInputRecorder, IDisposabl
         records.UInt16(header.screen.height);
         records.Int64(header.start.ToUnixTimeMilliseconds());
         records.Int32((int)header.start.Offset.TotalMinutes);
+        records.UInt16(Math.Min(header.settings.Count, ReplayHeader.MAX_SETTINGS));
+        foreach (var (name, value) in header.settings.OrderBy(setting => setting.Key, StringComparer.Ordinal).Take(ReplayHeader.MAX_SETTINGS))
+        {
+            records.Text(name);
+            records.Text(value);
+        }
         Flush();
     }
 
