@@ -121,7 +121,7 @@ public static class WindowHost
                 frameStart = now;
                 stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
-                var last = closing || frames + 1 == options.frames || scene.exitCode != null;
+                var last = closing || frames + 1 == options.frames || scene.exitCode != null || options.replay?.finished == true;
                 saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);

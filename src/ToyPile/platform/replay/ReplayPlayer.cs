@@ -12,6 +12,9 @@ public sealed class ReplayPlayer(Replay replay)
 
     public Replay replay { get; } = replay;
 
+    /// <summary>True once the last recorded frame has been fed.</summary>
+    public bool finished => next == replay.frames.Count;
+
     /// <summary>Readies a new scene before anything is built in it.</summary>
     public void Prepare(Scene scene)
     {
