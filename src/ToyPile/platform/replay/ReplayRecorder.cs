@@ -27,10 +27,14 @@ public sealed class ReplayRecorder : IAnswerRecorder, IInputRecorder, IDisposabl
     private ScreenInfo screen;
     private (Vector2 position, bool down, bool inside) pointer = (new Vector2(float.NaN), false, true);
     private bool failed;
+    private long written;
+    private readonly long maxBytes;
     private bool ended;
 
-    public ReplayRecorder(Stream file, string path, ReplayHeader header, Action<string> report)
+    /// <param name="maxBytes">Where the file stops growing: what comes after is not recorded, and the file ends there.</param>
+    public ReplayRecorder(Stream file, string path, ReplayHeader header, Action<string> report, long maxBytes = ReplayFormat.MAX_FILE_BYTES)
     {
+        this.maxBytes = maxBytes;
         this.file = file;
         this.report = report;
         this.path = path;
@@ -167,10 +171,19 @@ public sealed class ReplayRecorder : IAnswerRecorder, IInputRecorder, IDisposabl
             records.Clear();
             return;
         }
+        // The end record fits after the limit's check: a replay that reached its limit is still whole up to there.
+        if (written + records.length >= maxBytes - 1)
+        {
+            failed = true;
+            records.Clear();
+            records.Byte(ReplayFormat.END);
+            report($"replay: {path} has reached {maxBytes} bytes; the rest of this run is not recorded");
+        }
         try
         {
             records.CopyTo(file);
             file.Flush();
+            written += records.length;
         }
         catch (IOException e)
         {
