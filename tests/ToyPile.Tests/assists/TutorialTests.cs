@@ -264,6 +264,9 @@ public sealed class TutorialTests : IDisposable
         game.host.Step();
         Assert.Same(twin, tutorial.currentToy);
         Assert.True(FingerFrom(twin, twinAtY) < 30f, "the finger is on the twin");
+        // Held from the moment it is picked: it rises to the carrying height like the first.
+        game.host.RunFor(0.6f);
+        Assert.True(twin.transform.position.Y > 1.5f, "the twin is lifted");
     }
 
     [Fact]
