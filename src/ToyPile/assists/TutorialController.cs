@@ -101,15 +101,9 @@ public sealed class TutorialController : SceneSingleton<TutorialController>
     {
         if (!isGuiding) return;
         if (IsMode2Tutorial()) StartPreviewTouch();
-        if (toyCount > 1 || TargetToy() == null || currentToy is not { } toy)
+        if (toyCount > 1 || touchTransform is not { } finger || TargetToy() == null || currentToy is not { } toy)
         {
             // Nothing left to guide: the finger goes, so the player's touches work again.
-            EndMoves();
-            return;
-        }
-        var finger = touchTransform;
-        if (finger == null)
-        {
             EndMoves();
             return;
         }
