@@ -52,11 +52,12 @@ public sealed class TutorialController : SceneSingleton<TutorialController>
     /// <summary>Called by the composition root as it wires play's announcements to the assists.</summary>
     public void ListenTo(PlayEvents events)
     {
-        // Only a start from the home screen at the mode's first level runs the moves; a replay or the next level does not.
+        // Only a start from the home screen at the mode's first level runs the moves; a replay or the next level does not,
+        // nor a later level started straight from the command line while the progress is still at the first.
         events.modeStarted += _ => startsWithMode = Levels.levelLabel <= 1;
-        events.levelSetUp += (_, _) =>
+        events.levelSetUp += (_, level) =>
         {
-            armed = startsWithMode;
+            armed = startsWithMode && level == 1;
             startsWithMode = false;
             Halt();
         };

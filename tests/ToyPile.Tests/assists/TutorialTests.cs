@@ -132,7 +132,7 @@ public sealed class TutorialTests : IDisposable
         Assert.False(finger.activeSelf);
     }
 
-    public enum Way { SecondLevelFromHome, ReplayOfTheFirst, NextAfterTheLast }
+    public enum Way { SecondLevelFromHome, ReplayOfTheFirst, NextAfterTheLast, LaterLevelAtFirstProgress }
 
     [Theory]
     [InlineData(ModeGameplay.mode1, Way.SecondLevelFromHome)]
@@ -141,6 +141,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(ModeGameplay.mode3, Way.ReplayOfTheFirst)]
     [InlineData(ModeGameplay.mode2, Way.ReplayOfTheFirst)]
     [InlineData(ModeGameplay.mode1, Way.NextAfterTheLast)]
+    [InlineData(ModeGameplay.mode2, Way.LaterLevelAtFirstProgress)]
     public void NoFingerComesUnlessTheHomeScreenStartsTheFirstLevel(ModeGameplay mode, Way way)
     {
         var levels = LevelManager.Instance;
@@ -154,6 +155,11 @@ public sealed class TutorialTests : IDisposable
                 StartFirstMove(mode);
                 levels.ReloadLevel();
                 game.PassLevelInfo();
+                break;
+            case Way.LaterLevelAtFirstProgress:
+                // As the command line's --level starts one: the progress stays at the first level.
+                SetProgress(mode, 1);
+                game.Start(mode, 5);
                 break;
             default:
                 SetProgress(mode, 100);
