@@ -66,7 +66,7 @@ public static class Program
         var fault = new FaultReport(log);
         var outputsWritten = true;
         AutoplayPlan? autoplay = null;
-        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, out var refused)) == null)
+        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, out var refused, options.skipTutorial)) == null)
             return Refuse(refused!);
 
         void Build(Scene scene)

@@ -26,6 +26,7 @@ public sealed record GameOptions
     public string? report { get; init; }
     public string? record { get; init; }
     public string? replay { get; init; }
+    public bool skipTutorial { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -47,6 +48,8 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --skip-tutorial     with --autoplay: the player presses SKIP on the first level's guided moves
+                              instead of watching them score for it
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --record FILE       write this run's replay to FILE (every run's replay is also kept in the data dir:
                               run-1.replay is the last run, run-2 and run-3 the ones before)
@@ -123,6 +126,7 @@ public sealed record GameOptions
                     "--report" => o with { report = Value() },
                     "--record" => o with { record = Value() },
                     "--replay" => o with { replay = Value() },
+                    "--skip-tutorial" => o with { skipTutorial = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -163,6 +167,7 @@ public sealed record GameOptions
     {
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: false, skipTutorial: true } => "--skip-tutorial needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,
