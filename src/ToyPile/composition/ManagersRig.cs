@@ -27,7 +27,8 @@ internal static class ManagersRig
         root.AddComponent<EventJournal>();
         var analytics = root.AddComponent<AnalyticsEventManager>();
         var social = root.AddComponent<SocialSdkManager>();
-        scene.ads.settings = online.ads;
+        // The network's house adverts are the maker's own: a tap on one leads to its page of games.
+        scene.ads.settings = online.ads with { housePage = MoreGames.DEFAULT_BRAND_URL };
         var ads = root.AddComponent<AdsManager>();
         root.AddComponent<InterAfter30s>();
         root.AddComponent<BannerRoom>();
@@ -40,10 +41,12 @@ internal static class ManagersRig
         var sound = root.AddComponent<SoundManager>();
         root.AddComponent<HintController>().ListenTo(events);
         var tutorial = root.AddComponent<TutorialController>();
-        tutorial.ListenTo(events, levels);
+        tutorial.levels = levels;
+        tutorial.ListenTo(events);
         var levelInfo = root.AddComponent<LevelInfo>();
         var levelProcessing = root.AddComponent<LevelProcessing>();
         var preview = root.AddComponent<GoalPreviewController>();
+        tutorial.preview = preview;
         var goals = root.AddComponent<GoalManager>();
         goals.tipMessages = GoalTexts();
         goals.levels = levels;

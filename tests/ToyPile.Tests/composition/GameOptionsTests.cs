@@ -21,6 +21,9 @@ public sealed class GameOptionsTests
     [InlineData("--screenshot needs the window: it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--trace needs the window: it cannot be used with --headless", "--trace", "frames.tsv", "--headless")]
     [InlineData("option --trace needs a value", "--trace")]
+    [InlineData("--replay plays the run as it was recorded: it cannot be used with --seed", "--replay", "a.replay", "--seed", "3")]
+    [InlineData("--replay plays the run as it was recorded: it cannot be used with --autoplay", "--autoplay", "--replay", "a.replay")]
+    [InlineData("--replay plays the run as it was recorded: it cannot be used with --record", "--replay", "a.replay", "--record", "b.replay")]
     public void BadCommandLinesAreRefusedWithTheReason(string reason, params string[] args)
     {
         Assert.Null(GameOptions.Parse(args, out var error));
