@@ -272,15 +272,13 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     /// <summary>Thirty seconds more for a rewarded video.</summary>
     public void GetMoreTime()
     {
-        var ads = AdsManager.Instance;
-        ads.displayVideoCompletion = () =>
+        AdsManager.Instance.ShowAdsVideo(() =>
         {
             var analytics = AnalyticsEventManager.Instance;
             analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
             analytics.LogEvent("extratime_" + levels.modeGameplay, "level_name", Number(levels.mapLevel));
             counter += 30;
-        };
-        ads.ShowAdsVideo();
+        });
     }
 
     /// <summary>The clock label shows only where the clock can run out: the untimed and the missing-parts levels hide it.</summary>

@@ -47,7 +47,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.RunFor(2.5f);
         var (primary, secondary) = (ads.rewardedAd, ads.rewardedAd2);
 
-        ads.ShowAdsVideo();
+        ads.ShowAdsVideo(() => { });
 
         var shown = play.showing == primary && primary != null ? "primary"
             : play.showing == secondary && secondary != null ? "secondary"
@@ -93,13 +93,12 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Activate();
         var rewards = 0;
         var order = new List<string>();
-        ads.displayVideoCompletion = () =>
+        var shown = ads.rewardedAd;
+        ads.ShowAdsVideo(() =>
         {
             rewards++;
             order.AddRange(play.events);
-        };
-        var shown = ads.rewardedAd;
-        ads.ShowAdsVideo();
+        });
         play.host.Step();
         Assert.Equal("ad:rewarded", play.screen);
 
@@ -145,7 +144,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Activate();
         ToyPile.Play.GoalManager.Instance.DisplayPausePopup();
         play.host.RunFor(1f);
-        ads.ShowAdsVideo();
+        ads.ShowAdsVideo(() => { });
         play.CloseAdvertAfter(1f);
         play.host.RunFor(1f);
         Assert.Equal(("popup:pause", 0f), (play.screen, play.scene.clock.timeScale));
