@@ -24,7 +24,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public string mode3TimeStr = "";
 
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
+#pragma warning disable IDE1006 // the tables' and the camera's names are the ones the game was designed with
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
+#pragma warning restore IDE1006
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
@@ -34,7 +36,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public GameObject? plane;
     public GameObject? planeSprite;
     public GameObject? bottomBar;
+#pragma warning disable IDE1006 // see the tables above
     public Camera? _camera;
+#pragma warning restore IDE1006
 
     private MaterialConfig? fallbackMaterial;
     private readonly List<Pooler> constructors = [];

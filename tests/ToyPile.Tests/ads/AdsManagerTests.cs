@@ -38,7 +38,7 @@ public sealed class AdsManagerTests : IDisposable
     public void AVideoComesFromThePrimaryUnitElseTheSecondaryElseTheLoadingPanelAsksThePrimaryAgain(Loaded loaded, string expected)
     {
         play.host.Activate();
-        ads.videoID2 = AdSampleIds.rewarded;
+        ads.videoID2 = AdSampleIds.Rewarded;
         if (loaded == Loaded.both) ads.RequestVideo2();
         // A primary unit that cannot fill: its failure asks the secondary, which loads or not.
         if (loaded != Loaded.both) ads.videoID = "";
@@ -64,7 +64,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.RunFor(1.2f);
         play.host.Activate();
         play.scene.ads.settings = new AdNetworkSettings { fillRate = 0 };
-        (ads.interstitialID2, ads.videoID2) = (AdSampleIds.interstitial, AdSampleIds.rewarded);
+        (ads.interstitialID2, ads.videoID2) = (AdSampleIds.Interstitial, AdSampleIds.Rewarded);
         AdUnit? Primary() => format == AdFormat.interstitial ? ads.interstitial : ads.rewardedAd;
         AdUnit? Secondary() => format == AdFormat.interstitial ? ads.interstitial2 : ads.rewardedAd2;
         var secondaries = new HashSet<AdUnit>();

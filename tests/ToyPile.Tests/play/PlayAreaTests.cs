@@ -102,7 +102,7 @@ public sealed class PlayAreaTests
             game.host.Step();
             fastestBack = MathF.Max(fastestBack, -toy.rb.velocity.X);
         }
-        Assert.True(sentBack ? fastestBack > Const.wallbackVelocity * 0.8f : fastestBack < WallBound.driftSpeed,
+        Assert.True(sentBack ? fastestBack > Const.wallbackVelocity * 0.8f : fastestBack < WallBound.DriftSpeed,
             $"fastest back {fastestBack}");
     }
 }

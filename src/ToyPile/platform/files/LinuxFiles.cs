@@ -22,8 +22,10 @@ internal static partial class LinuxFiles
     private const uint STATX_TYPE = 0x1;
     private const int STATX_SIZE = 256;
     private const int STATX_MODE_OFFSET = 28;
+#pragma warning disable IDE1006 // the system's own names for the file-type bits
     private const int S_IFMT = 0xF000;
     private const int S_IFREG = 0x8000;
+#pragma warning restore IDE1006
     private const int CREATED_FILE_MODE = 0x1A4; // rw-r--r--, less the umask
 
     public static bool Available { get; } = OperatingSystem.IsLinux()
