@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -51,7 +52,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         HintController.Instance.ResetAllHints();
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
-        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", Number(mapLevel));
         else Invoke(nameof(LogStartLevel), 3f);
 
         if (level == -1) ToysManager.Instance.SetupMapData();
@@ -64,7 +65,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public void ReloadLevel()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", mapLevel.ToString());
+        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", Number(mapLevel));
         SetupMapLevel(mapLevel);
     }
 
@@ -91,12 +92,15 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public int CurrentState() => (levelLabel - 1) / 5;
 
+    // The level as analytics receive it: the same digits on every machine.
+    private static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);
+
     public void CheckShield()
     {
         if (shieldBasket is { activeSelf: true }) shieldBasket.SetActive(false);
     }
 
-    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", mapLevel.ToString());
+    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", Number(mapLevel));
 
     protected internal override void Update()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -211,7 +212,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         if (found != null) return found;
         if (fallbackMaterial == null)
         {
-            scene.log.Line($"Toy materials: no range holds mesh index {index}; such toys use the built-in material.");
+            scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"Toy materials: no range holds mesh index {index}; such toys use the built-in material."));
             fallbackMaterial = new MaterialConfig { startIndex = int.MinValue, endIndex = int.MaxValue, material = new Material { name = "toy-fallback" } };
         }
         return fallbackMaterial;
