@@ -16,7 +16,7 @@ internal static class HeadlessFrames
         host.scene.log = new GameLog(writeToConsole: false);
         GameScene.Build(host.scene, catalogue);
         host.Step();
-        ToysManager.Instance.mode1TotalStr = string.Join(",", Enumerable.Repeat(toys, LevelTableText.LevelCount));
+        ToysManager.Instance.chosenPile = toys;
         LevelManager.Instance.StartMode(ModeGameplay.mode1);
         return host;
     }

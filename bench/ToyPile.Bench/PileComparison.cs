@@ -19,6 +19,8 @@ internal static class PileComparison
         using var host = HeadlessFrames.Level(toys, catalogue);
         var rainFrames = toys / 2 + 2;
         host.Step(rainFrames);
+        // A row is worth nothing for a pile of another size than it names.
+        if (ToysManager.listToy.Count != toys) throw new InvalidOperationException($"the game made a pile of {ToysManager.listToy.Count} toys, not {toys}");
         using var bare = new BareWorld(host.scene);
         var game = Measure(rainFrames, () => host.Step(), () => ToysManager.listToy.Count(t => t.GetComponent<Rigidbody>() is { isSleeping: false }));
         return (game, Measure(rainFrames, bare.Step, () => bare.awake));

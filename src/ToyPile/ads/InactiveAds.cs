@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ToyPile.Platform;
 
 namespace ToyPile.Ads;
 
@@ -18,14 +19,19 @@ public sealed record InactiveAds(bool bool_enable, int int_start_timer, int int_
     /// <summary>The record in the text, or null and why not when it is not a JSON object of these members.</summary>
     public static InactiveAds? Parse(string text, out string? problem)
     {
+        using var document = UntrustedJson.Parse(text, default, out var malformed);
+        if (document is null)
+        {
+            problem = $"it {malformed}";
+            return null;
+        }
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            problem = $"it is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
+            return null;
+        }
         try
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = $"it is a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
-                return null;
-            }
             problem = null;
             return document.RootElement.Deserialize<InactiveAds>(reading);
         }

@@ -29,17 +29,14 @@ public sealed class InterAfter30s : SceneSingleton<InterAfter30s>
         isInterClosed = true;
         bool_enable = inactiveAds.bool_enable;
         var store = scene.store;
-        if (!store.HasKey(DataKeys.keynameLastDay30s))
-        {
-            store.SetText(DataKeys.keynameLastDay30s, scene.wallClock().ToString("O", CultureInfo.InvariantCulture));
-            canShowAds = false;
-            return;
-        }
         var stored = store.GetText(DataKeys.keynameLastDay30s, "");
         if (!DateTimeOffset.TryParseExact(stored, "O", CultureInfo.InvariantCulture, DateTimeStyles.None, out var firstRun))
         {
-            // Left as it is: the feature stays off rather than forget when the install began.
-            scene.log.Line($"Inactivity adverts: the first run's date '{stored}' cannot be read; off for this run");
+            // A date that cannot be read counts as none: this run starts the count again, or the feature would
+            // stay off for good.
+            if (store.HasKey(DataKeys.keynameLastDay30s))
+                scene.log.Line($"Inactivity adverts: the first run's date '{stored}' cannot be read; counting from this run");
+            store.SetText(DataKeys.keynameLastDay30s, scene.wallClock().ToString("O", CultureInfo.InvariantCulture));
             canShowAds = false;
             return;
         }

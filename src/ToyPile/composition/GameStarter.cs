@@ -7,7 +7,7 @@ namespace ToyPile.Composition;
 
 /// <summary>
 /// Once every component of the scene has started (the floor is fitted and the walls stand): the home screen,
-/// or, when the command line names a mode, that mode's level straight away; a chosen pile size replaces mode 1's table.
+/// or, when the command line names a mode, that mode's level straight away; a chosen pile size stands for mode 1's table.
 /// </summary>
 internal sealed class GameStarter : Component
 {
@@ -19,7 +19,7 @@ internal sealed class GameStarter : Component
 
     protected internal override void Start()
     {
-        if (pile is { } toys) ToysManager.Instance.UpdateConfigTotalMode1(string.Join(",", Enumerable.Repeat(toys, LevelTableText.LevelCount)));
+        ToysManager.Instance.chosenPile = pile;
         if (home == null) return;
         if (mode is { } direct) home.StartMode((int)direct, level);
         else home.OnShow();

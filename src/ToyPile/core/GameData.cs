@@ -95,9 +95,9 @@ public static class GameData
     /// <summary>Levels in each mode.</summary>
     public const int LEVEL_COUNT = 100;
 
-    // A level outside 1 to 100 can only come from a damaged or hand-edited store: the nearer end is played,
-    // and the row itself stays as it is until a win writes a good one.
-    private static int StoredLevel(string key) => Math.Clamp(store.GetInt(key, 1), 1, LEVEL_COUNT);
+    // A level outside 1 to 100 can only come from a damaged or hand-edited store: the nearer end is played, however
+    // far beyond it the number lies, and the row itself stays as it is until a win writes a good one.
+    private static int StoredLevel(string key) => Math.Clamp(store.GetIntOrNearestEnd(key, 1), 1, LEVEL_COUNT);
 
     // A number outside the enum can only come from a damaged or hand-edited store; locked is the safe reading.
     private static GateState GetItemState(string prefix, int id)

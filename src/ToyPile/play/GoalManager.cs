@@ -21,6 +21,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public int counter;
     public int startCounter;
     public int startCount;
+    /// <summary>Ticks of the clock since the level started; none run under a message or an advert.</summary>
+    public int playTicks;
     public int goalCount;
     public bool usedExtratime;
     public int timerShowHint;
@@ -124,6 +126,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
             goalsProcessingImage.fillAmount = 0;
         }
         timerShowHint = 0;
+        playTicks = 0;
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
         ShowTime();
@@ -164,6 +167,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         if (isWin || popup.IsShowing()) return;
         counter--;
+        playTicks++;
         timerShowHint++;
         var mode3 = levels.modeGameplay == ModeGameplay.mode3;
         if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
@@ -208,6 +212,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public void ShowWinPopup()
     {
         isWin = true;
+        // Stored now rather than with the message: a run that ends during the win effect keeps the win.
+        if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
         levels.DisplayWinEffect(true);
         PlayEvents.Instance.RaiseWon();
         Invoke(nameof(DisplayWinPopup), 2f);
@@ -215,7 +221,6 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     public void DisplayWinPopup()
     {
-        if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
         SocialSdkManager.Instance.LogEvent("complete_levels");
         AnalyticsEventManager.Instance.LogLevelEvent("level_complete", Number(levels.mapLevel));
         resultPopupWin.centerTitle = counter == -1 ? "" : "FINISHED IN " + PlayTimeText();
@@ -307,7 +312,7 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
 
     private string PlayTimeText()
     {
-        var t = startCounter - counter;
+        var t = playTicks;
         return $"{t / 60:00}:{t % 60:00}";
     }
 

@@ -10,8 +10,6 @@ namespace ToyPile.Play;
 /// </summary>
 sealed class LevelTableFile : IDisposable
 {
-    static readonly JsonDocumentOptions options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     readonly string path;
     readonly JsonDocument? document;
     readonly string? fileProblem;
@@ -30,17 +28,11 @@ sealed class LevelTableFile : IDisposable
     {
         if (!BoundedFile.TryReadAllText(path, MAX_BYTES, out var text, out var problem))
             return Broken(path, problem);
-        try
-        {
-            var document = JsonDocument.Parse(text, options);
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                ? new LevelTableFile(path, document, null)
-                : Broken(path, $"{path} does not hold a JSON object", document);
-        }
-        catch (JsonException e)
-        {
-            return Broken(path, $"{path} is not valid JSON ({e.Message})");
-        }
+        var document = UntrustedJson.Parse(text, UntrustedJson.handEdited, out var malformed);
+        if (document is null) return Broken(path, $"{path} {malformed}");
+        return document.RootElement.ValueKind == JsonValueKind.Object
+            ? new LevelTableFile(path, document, null)
+            : Broken(path, $"{path} does not hold a JSON object", document);
     }
 
     /// <summary>The string member <paramref name="key"/> of the file's object, or why there is none.</summary>

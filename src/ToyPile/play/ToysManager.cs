@@ -24,6 +24,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public string mode3TotalStr = "";
     public string mode3TimeStr = "";
 
+    /// <summary>When set, every mode 1 level is a pile of this many toys, even beyond the level tables' cap: a pile to look at or to measure.</summary>
+    public int? chosenPile;
+
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
 #pragma warning disable IDE1006 // the tables' and the camera's names are the ones the game was designed with
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
@@ -130,7 +133,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
                 break;
             case ModeGameplay.mode1:
                 goals.counter = -1;
-                setCount = mode1Total[i] / 2;
+                setCount = (chosenPile ?? mode1Total[i]) / 2;
                 break;
             default:
                 goals.counter = mode2Time[i];

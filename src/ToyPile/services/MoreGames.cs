@@ -7,7 +7,9 @@ namespace ToyPile.Services;
 /// A small panel on the messages that advertises another game of the maker: one picture on a button, and a tap
 /// opens that game's store page in the browser and logs the click. The games come from the scene's configuration,
 /// which a JSON form of the same record can replace; pictures named by link are downloaded within a second and a
-/// size limit, and one that fails leaves the entry's picture as it was.
+/// size limit, a few at a time, and one that fails leaves the entry's picture as it was. A downloaded picture is
+/// kept only at the size of the button's picture, and all of them together within <see cref="MAX_PICTURE_BYTES"/>,
+/// so a long list of huge pictures cannot take the memory.
 /// </summary>
 public sealed class MoreGames : SceneSingleton<MoreGames>
 {
@@ -15,6 +17,8 @@ public sealed class MoreGames : SceneSingleton<MoreGames>
     public const string DEFAULT_BRAND_URL = "https://games.toypile.example/";
     /// <summary>The store page of the featured game.</summary>
     public const string DEFAULT_GAME_URL = "https://games.toypile.example/sock-sorter/";
+    /// <summary>The downloaded pictures of the list together: a few dozen at the button's size.</summary>
+    public const long MAX_PICTURE_BYTES = 4 * 1024 * 1024;
 
     public GameObject? holder;
     public Button? button;
@@ -24,6 +28,8 @@ public sealed class MoreGames : SceneSingleton<MoreGames>
     public MoreGamesConfig defaultConfig = new();
     public MoreGamesConfig config = new();
     public string url = "";
+
+    private PictureDownloader? downloader;
 
     // A second panel takes its whole object with it.
     protected internal override void Awake()
@@ -113,10 +119,24 @@ public sealed class MoreGames : SceneSingleton<MoreGames>
             scene.log.Line($"more games: picture '{MediaUrl}' is not an http or https address; not downloaded");
             return;
         }
-        new PictureDownloader(scene.dispatcher).Download(address, result =>
+        downloader ??= new PictureDownloader(scene.dispatcher, fitWithin: PictureSide());
+        downloader.Download(address, result =>
         {
-            if (result.picture is { } picture) gameInfo.SetImage(picture);
-            else scene.log.Line($"more games: picture {address.AbsoluteUri} not used: {result.error}");
+            if (result.picture is not { } picture)
+                scene.log.Line($"more games: picture {address.AbsoluteUri} not used: {result.error}");
+            else if (DownloadedBytes(besides: gameInfo) + picture.pixels.Length > MAX_PICTURE_BYTES)
+                scene.log.Line($"more games: picture {address.AbsoluteUri} not used: the list's pictures would take more than {MAX_PICTURE_BYTES} bytes");
+            else gameInfo.SetImage(picture);
         });
     }
+
+    // Downloaded pictures are kept no larger than the button shows them.
+    private int PictureSide() => buttonImage is { } shown
+        ? Math.Max(1, (int)MathF.Ceiling(Math.Max(shown.rectTransform.sizeDelta.X, shown.rectTransform.sizeDelta.Y)))
+        : PictureDecoder.MAX_SIDE;
+
+    // What the list's downloaded pictures take now, leaving out the entry whose picture is about to be replaced.
+    private long DownloadedBytes(GameInfo besides) => config.listGames
+        .Where(g => g != besides && g.imageURL.Length > 0 && g.image != null)
+        .Sum(g => (long)g.image!.pixels.Length);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
 using ToyPile.Play;
@@ -19,6 +20,11 @@ public sealed class RemoteConfigManager : Component
     public const string KEYNAME_CONFIG_TOTAL_MODE3 = "total_mode3";
     public const string KEYNAME_CONFIG_TIME_MODE3 = "time_mode3";
 
+    // A publisher's typo must not put an interstitial at every request point: ten seconds is the shortest gap
+    // taken, a day the longest that means anything.
+    public const float MIN_INTER_TIMESTEP_SECONDS = 10;
+    public const float MAX_INTER_TIMESTEP_SECONDS = 86400;
+
     /// <summary>Switches the whole component on; off, nothing is fetched or applied and the stored values are not used.</summary>
     public bool usingRemoteConfig = true;
     public DependencyStatus dependencyStatus = DependencyStatus.unavailableOther;
@@ -32,6 +38,8 @@ public sealed class RemoteConfigManager : Component
     private RemoteConfigService service = null!;
     private MainThreadDispatcher dispatcher = null!;
     private GameLog log = null!;
+    // Ends once this start's answer, or the lack of one, has been posted to the main thread.
+    private readonly TaskCompletionSource answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     protected internal override void Start()
     {
@@ -43,9 +51,12 @@ public sealed class RemoteConfigManager : Component
         {
             // Off, and quietly: a game without the publisher's service is the usual case, not a fault.
             log.Debug("Remote configuration: no address is set (remote_config_url); the stored or built-in values apply");
-            dispatcher.Enqueue(() => ApplyValues(false));
+            ApplyValues(false);
             return;
         }
+        // The last values received play until this start's answer comes, so a level set up at once plays them too.
+        if (service.dependencies == DependencyStatus.available) ApplyValues(false);
+        dispatcher.Expect(answered.Task);
         service.CheckAndFixDependenciesAsync(OnDependencies);
     }
 
@@ -54,7 +65,11 @@ public sealed class RemoteConfigManager : Component
     {
         dependencyStatus = status;
         if (status == DependencyStatus.available) InitializeServices();
-        else log.Line($"Could not resolve all remote configuration dependencies: {status} (the address must be https, or http to this machine)");
+        else
+        {
+            log.Line($"Could not resolve all remote configuration dependencies: {status} (the address must be https, or http to this machine)");
+            answered.TrySetResult();
+        }
     }
 
     /// <summary>The desktop has no push messages to subscribe to: the services start with the fetch.</summary>
@@ -63,11 +78,25 @@ public sealed class RemoteConfigManager : Component
     public Task FetchDataAsync()
     {
         log.Line("Fetching data...");
-        return service.FetchAsync().ContinueWith(fetch => FetchComplete(fetch.Result), TaskScheduler.Default);
+        return service.FetchAsync().ContinueWith(fetch => FetchComplete(fetch.IsCompletedSuccessfully ? fetch.Result : Failed(fetch)), TaskScheduler.Default);
+    }
+
+    // The service means never to fault; should reading an answer throw all the same, it is a failed fetch like any
+    // other, so the run still gets its line and the stored values.
+    private (FetchInfo, IReadOnlyDictionary<string, string>?) Failed(Task fetch)
+    {
+        var why = fetch.Exception?.GetBaseException().Message ?? "the fetch was cancelled";
+        return (new FetchInfo(LastFetchStatus.failure, FetchFailureReason.error, scene.wallClock(), null, $"the answer could not be read ({why})"), null);
     }
 
     // On whatever thread the fetch ended on: only console lines, the activation, and work posted to the main thread.
     private void FetchComplete((FetchInfo info, IReadOnlyDictionary<string, string>? values) fetch)
+    {
+        try { TakeAnswer(fetch); }
+        finally { answered.TrySetResult(); }
+    }
+
+    private void TakeAnswer((FetchInfo info, IReadOnlyDictionary<string, string>? values) fetch)
     {
         var (info, values) = fetch;
         log.Line(info.status == LastFetchStatus.success ? "Fetch completed successfully!" : "Fetch encountered an error.");
@@ -84,7 +113,7 @@ public sealed class RemoteConfigManager : Component
         UpdateData(true);
     }
 
-    /// <summary>Applies every value on the main thread; a value that is empty or not a number leaves the one in force, and the rest still apply.</summary>
+    /// <summary>Applies every value on the main thread; a value that is empty, not a number or out of its range leaves the one in force, and the rest still apply.</summary>
     public void UpdateData(bool isSuccess) => dispatcher.Enqueue(() =>
     {
         ApplyValues(isSuccess);
@@ -93,9 +122,11 @@ public sealed class RemoteConfigManager : Component
 
     private void ApplyValues(bool isSuccess)
     {
-        if (Number(KEYNAME_CONFIG_INTER_TIMESTEP, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_TIMESTEP, defaultConfig_inter_timestep)) is { } step)
+        var stepText = GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_TIMESTEP, defaultConfig_inter_timestep);
+        if (Value(KEYNAME_CONFIG_INTER_TIMESTEP, stepText, NumberStyles.Float, "a number", MIN_INTER_TIMESTEP_SECONDS, MAX_INTER_TIMESTEP_SECONDS) is { } step)
             Const.timeStepShowInter = step;
-        if (Integer(KEYNAME_CONFIG_INTER_START_LEVEL, GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel)) is { } level)
+        var levelText = GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel);
+        if (Value(KEYNAME_CONFIG_INTER_START_LEVEL, levelText, NumberStyles.Integer, "an integer", 1, GameData.LEVEL_COUNT) is { } level)
             Const.startInterLevel = level;
         var toys = ToysManager.Instance;
         toys.UpdateConfigTotalMode1(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE1, defaultConfig_total_mode1));
@@ -117,23 +148,17 @@ public sealed class RemoteConfigManager : Component
         return scene.store.GetText(key, defaultValue);
     }
 
-    private float? Number(string key, string text)
+    // An empty text is the publisher leaving the key unset, so it passes without a line.
+    private T? Value<T>(string key, string text, NumberStyles style, string what, T min, T max) where T : struct, INumber<T>
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && float.IsFinite(n)) return n;
-        Unreadable(key, text, "a number");
+        if (!T.TryParse(text, style, CultureInfo.InvariantCulture, out var n))
+        {
+            if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
+            return null;
+        }
+        if (n >= min && n <= max) return n;
+        log.Line(string.Create(CultureInfo.InvariantCulture, $"Remote configuration: {key} is '{text}', outside {min} to {max}; the value in force stays"));
         return null;
-    }
-
-    private int? Integer(string key, string text)
-    {
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
-        Unreadable(key, text, "an integer");
-        return null;
-    }
-
-    private void Unreadable(string key, string text, string what)
-    {
-        if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
     }
 
     private static string Utc(DateTimeOffset time) => time.ToUniversalTime().ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);

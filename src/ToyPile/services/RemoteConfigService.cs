@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using ToyPile.Core;
 using ToyPile.Platform;
 
@@ -32,9 +31,12 @@ public sealed class RemoteConfigService : SceneSingleton<RemoteConfigService>
     /// <summary>The service's dependency check; the answer comes on another thread.</summary>
     public void CheckAndFixDependenciesAsync(Action<DependencyStatus> done)
     {
-        var status = StatusOf(address);
+        var status = dependencies;
         _ = Task.Run(() => done(status));
     }
+
+    /// <summary>What the dependency check will answer, known at once.</summary>
+    public DependencyStatus dependencies => StatusOf(address);
 
     private static DependencyStatus StatusOf(string? address) =>
         WebAddress.Http(address) is not { } web ? DependencyStatus.unavailableInvalid
@@ -66,19 +68,20 @@ public sealed class RemoteConfigService : SceneSingleton<RemoteConfigService>
     /// <summary>The active value of the key as text, or null when the service has none.</summary>
     public string? GetValue(string key) => active.GetValueOrDefault(key);
 
-    // Values are texts; a number, a flag or a record written without quotes is read as its JSON text.
-    private static Dictionary<string, string>? ValuesOf(JsonNode? json, out string? problem)
+    // Values are texts; a number, a flag or a record written without quotes is read as its JSON text. A key sent twice
+    // takes its last value, as most readers of JSON do.
+    private static Dictionary<string, string>? ValuesOf(JsonElement? json, out string? problem)
     {
-        if (json is not JsonObject members)
+        if (json is not { ValueKind: JsonValueKind.Object } members)
         {
             problem = "the answer is not a JSON object of values";
             return null;
         }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in members)
+        foreach (var member in members.EnumerateObject())
         {
-            if (value is null) continue;
-            values[key] = value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : value.ToJsonString();
+            if (member.Value.ValueKind == JsonValueKind.Null) values.Remove(member.Name);
+            else values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
         }
         problem = null;
         return values;

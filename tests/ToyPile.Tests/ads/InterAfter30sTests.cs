@@ -13,12 +13,15 @@ public sealed class InterAfter30sTests
     private const string On = """{"bool_enable": true, "int_start_timer": 86400, "int_inactive_time": 30}""";
 
     /// <summary>A game whose first run was some hours ago (none: this is the first run), with the settings active before they are read.</summary>
-    private static AdsFixture Game(double? firstRunHoursAgo, string? settings = On)
+    private static AdsFixture Game(double? firstRunHoursAgo, string? settings = On) =>
+        GameWithStoredFirstRun(firstRunHoursAgo is { } hours ? AdsFixture.Today.AddHours(-hours).ToString("O", CultureInfo.InvariantCulture) : null, settings);
+
+    /// <summary>A game whose stored first run's date is this text (none: this is the first run).</summary>
+    private static AdsFixture GameWithStoredFirstRun(string? firstRun, string? settings = On)
     {
         var play = new AdsFixture(prepare: scene =>
         {
-            if (firstRunHoursAgo is { } hours)
-                scene.store.SetText(DataKeys.keynameLastDay30s, AdsFixture.Today.AddHours(-hours).ToString("O", CultureInfo.InvariantCulture));
+            if (firstRun != null) scene.store.SetText(DataKeys.keynameLastDay30s, firstRun);
         });
         play.host.Activate();
         if (settings != null) RemoteConfigService.Instance.Activate(new Dictionary<string, string> { [InterAfter30s.KEYNAME_INACTIVE_ADS] = settings });
@@ -43,6 +46,19 @@ public sealed class InterAfter30sTests
     }
 
     [Theory]
+    [InlineData("1/2/2026 3:04:05 PM")]
+    [InlineData("")]
+    public void AFirstRunDateThatCannotBeReadCountsAsNoneAndThisRunStartsTheCount(string unreadable)
+    {
+        using var play = GameWithStoredFirstRun(unreadable);
+
+        Assert.False(inactivity.canShowAds);
+        var stored = play.scene.store.GetText(DataKeys.keynameLastDay30s, "");
+        Assert.Equal(AdsFixture.Today, DateTimeOffset.ParseExact(stored, "O", CultureInfo.InvariantCulture));
+        Assert.Single(play.scene.log.Lines, l => l.StartsWith($"Inactivity adverts: the first run's date '{unreadable}' cannot be read", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(25, true)]
     [InlineData(23, false)]
     public void ARunCountsInactivityOnlyWhenTheInstallIsOlderThanTheStartTimer(double hours, bool counts)
@@ -60,6 +76,8 @@ public sealed class InterAfter30sTests
     [InlineData("[1, 2]")]
     [InlineData("{\"bool_enable\": \"yes\"}")]
     [InlineData("not json")]
+    [InlineData("{\"bool_enable\": true, \"int_start_timer\": 1, \"\\uD800\": 1}")]
+    [InlineData("{\"bool_enable\": true, \"int_start_timer\": 1, \"note\": \"\\uDFFF\"}")]
     public void MissingOrUnreadableSettingsLeaveItOff(string? settings)
     {
         using var play = Game(25, settings);

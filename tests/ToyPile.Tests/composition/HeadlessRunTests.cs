@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ToyPile.Composition;
 using ToyPile.Tests.Platform.Files;
+using ToyPile.Tests.Platform.Store;
 
 namespace ToyPile.Tests.Composition;
 
@@ -45,6 +46,27 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(bad, File.ReadAllBytes(kept[0]));
     }
 
+    [Theory]
+    [InlineData("4294967296", 100)]
+    [InlineData("2147483648", 100)]
+    [InlineData("99999999999999999999", 100)]
+    [InlineData("-4294967296", 1)]
+    [InlineData("-99999999999999999999", 1)]
+    [InlineData("250", 100)]
+    public void AStoredLevelOutsideOneToAHundredPlaysTheNearerEndHoweverFarOut(string stored, int played)
+    {
+        using (var connection = RawStore.Open(Path.Combine(dir, "settings.db")))
+        {
+            RawStore.Execute(connection, "CREATE TABLE settings(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
+            RawStore.Execute(connection, $"INSERT INTO settings VALUES ('keynameLevelMode1', 'int', {stored})");
+        }
+        var dump = Path.Combine(dir, "state.json");
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "10", "--mode", "1", "--data-dir", dir, "--dump-state", dump]));
+
+        Assert.Equal(played, (int?)JsonNode.Parse(File.ReadAllText(dump))!["levelLabel"]);
+    }
+
     public static TheoryData<string[]> RefusedCommandLines => new()
     {
         new[] { "--data-dir", "" },
@@ -57,6 +79,11 @@ public sealed class HeadlessRunTests : IDisposable
         new[] { "--dump-state", "{dir}/game.log" },
         new[] { "--dump-state", "{dir}/game.log.1" },
         new[] { "--dump-state", "{dir}/game.lock" },
+        new[] { "--dump-state", "{dir}/events.jsonl" },
+        new[] { "--dump-state", "{dir}/events.jsonl.1" },
+        new[] { "--dump-state", "{dir}/events-upload.jsonl" },
+        new[] { "--dump-state", "{dir}/events-upload.pos" },
+        new[] { "--dump-state", "{dir}/config.json" },
         new[] { "--dump-state", "{dir}/store-link" },
         new[] { "--dump-state", "{dir}/folder-link/settings.db" },
         new[] { "--dump-state", "{dir}/folder-link/../{name}/game.log" },

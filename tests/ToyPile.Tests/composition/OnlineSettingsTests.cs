@@ -56,6 +56,27 @@ public sealed class OnlineSettingsTests : IDisposable
         Assert.Contains("events are kept on disk only", Assert.Single(lines));
     }
 
+    public static TheoryData<string, byte[]> UndecodableConfigs => new()
+    {
+        { "half a surrogate pair in a setting's text", """{"upload_url": "\uD800"}"""u8.ToArray() },
+        { "half a surrogate pair in a name", """{"\uDBFF": "x", "remote_config_url": "https://x.invalid/"}"""u8.ToArray() },
+        { "a byte that is not UTF-8 in a name", [.. "{\"upload_"u8, 0xFF, .. "url\": \"https://x.invalid/\"}"u8] },
+        { "a byte that is not UTF-8 in a setting's text", [.. "{\"remote_config_url\": \"https://x.invalid/"u8, 0xC3, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableConfigs))]
+    public async Task AConfigFileWithTextThatCannotBeDecodedGetsOneLineAndTheGamePlaysOnItsDefaults(string what, byte[] config)
+    {
+        File.WriteAllBytes(Path.Combine(dataDir, PublisherSettings.FILE_NAME), config);
+
+        var (code, output, errors) = await GameProcess.Run(["--headless", "--frames", "10", "--data-dir", dataDir]);
+
+        Assert.True(code == 0, $"{what}: exit {code}: {errors}");
+        Assert.Single(output.Split('\n'), l => l.StartsWith("config: ", StringComparison.Ordinal) && l.Contains("cannot be decoded"));
+        Assert.DoesNotContain("Fetching data...", output);
+    }
+
     [Fact]
     public void TheHelpAndTheReadmeNameEverySettingWithItsVariable()
     {

@@ -20,16 +20,20 @@ public sealed class PileOptionTests : IDisposable
         Assert.Equal(reason, error);
     }
 
+    /// <summary>Beyond the level tables' cap too: the pile option is for piles larger than any level.</summary>
     [Theory]
     [InlineData(30, 1)]
     [InlineData(30, 57)]
+    [InlineData(502, 1)]
     public void EveryLevelOfModeOneIsAPileOfThatSize(int toys, int level)
     {
         var dump = Path.Combine(dir, "state.json");
+        var frames = Math.Max(60, toys / 2 + 30);
 
-        var code = Program.Main(["--headless", "--frames", "60", "--pile", $"{toys}", "--level", $"{level}", "--data-dir", dir, "--dump-state", dump]);
+        var code = Program.Main(["--headless", "--frames", $"{frames}", "--pile", $"{toys}", "--level", $"{level}", "--data-dir", dir, "--dump-state", dump]);
 
         Assert.Equal(0, code);
+        Assert.DoesNotContain("Level tables", File.ReadAllText(Path.Combine(dir, "game.log")));
         var state = JsonNode.Parse(File.ReadAllText(dump))!;
         Assert.Equal("mode1", (string?)state["mode"]);
         Assert.Equal(toys, state["toys"]!.AsArray().Count);

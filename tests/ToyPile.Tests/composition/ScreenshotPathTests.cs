@@ -13,6 +13,7 @@ public sealed class ScreenshotPathTests
     [Theory]
     [InlineData("{dir}/settings.db")]
     [InlineData("{dir}/folder-link/game.log")]
+    [InlineData("{dir}/events-upload.jsonl")]
     [InlineData("{dir}/a-file/shot.png")]
     public void AnUnusableScreenshotIsRefusedBeforeAnythingIsWritten(string shot)
     {

@@ -13,17 +13,8 @@ public sealed class GoalTests : IDisposable
 
     private GoalManager goals => GoalManager.Instance;
     private PopupController popup => PopupController.Instance;
-    private BasketController basket => BasketController.Instance;
 
-    private void Score(Toy a, Toy b)
-    {
-        game.DropIntoCatchZone(a);
-        game.host.StepUntil(() => basket.selectedToy == a, 120, "the first toy waits");
-        game.DropIntoCatchZone(b);
-        game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
-    }
-
-    private void Pair() => Score(game.SomePair().a, game.SomePair().b);
+    private void Pair() => game.ScorePair();
 
     [Fact]
     public void TheLastPairWinsAndNotBeforeAndTheMessageFollowsTwoSecondsLater()
@@ -57,6 +48,39 @@ public sealed class GoalTests : IDisposable
         game.host.RunFor(2.2f);
         Assert.InRange(ticks, 95, 97);
         Assert.Equal($"FINISHED IN 01:{ticks - 60:00}", popup.centerViewTitle!.text);
+    }
+
+    /// <summary>Thirty seconds more during play, or at the time-out: the message gives the seconds the clock ran, the advert not counted.</summary>
+    [Theory]
+    [InlineData(120, false)]
+    [InlineData(20, true)]
+    public void AfterExtraTimeTheWinMessageGivesTheTimePlayed(int clock, bool atTimeOut)
+    {
+        var ticks = 0;
+        game.host.Activate();
+        PlayEvents.Instance.clockTicked += _ => ticks++;
+        Const.timeStepHintRemind = 1000;
+        game.SetTotals(ModeGameplay.mode3, 2);
+        game.toys.mode3TimeStr = string.Join(",", Enumerable.Repeat(clock, 100));
+        game.Start(ModeGameplay.mode3);
+        var before = atTimeOut ? clock : 60;
+        game.host.RunFor(before + 0.5f);
+        game.host.Activate();
+        if (atTimeOut)
+        {
+            Assert.Equal("popup:extratime", ScreenInFront.Of(game.scene));
+            popup.OnAdButtonTapped();
+        }
+        else goals.GetMoreTime();
+        game.host.RunFor(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        game.scene.ads.showing!.Close();
+        game.host.RunFor(10f);
+        Pair();
+        var played = ticks;
+        game.host.RunFor(2.2f);
+
+        Assert.InRange(played, before + 10, before + 12);
+        Assert.Equal($"FINISHED IN {played / 60:00}:{played % 60:00}", popup.centerViewTitle!.text);
     }
 
     [Fact]

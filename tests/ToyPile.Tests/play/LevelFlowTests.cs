@@ -82,7 +82,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.NotEmpty(game.pile);
         Assert.Equal(stored, game.scene.store.GetInt(StoredKey(mode), 0));
 
-        GoalManager.Instance.DisplayWinPopup();
+        GoalManager.Instance.ShowWinPopup();
         Assert.Equal(played % 100 + 1, game.scene.store.GetInt(StoredKey(mode), 0));
     }
 

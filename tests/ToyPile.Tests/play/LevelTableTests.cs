@@ -128,6 +128,8 @@ public sealed class LevelTableTests : IDisposable
         { null, "was not found" },
         { "{ \"mode1Total\": \"1,2", "is not valid JSON" },
         { "[\"1,2,3\"]", "does not hold a JSON object" },
+        { "{ \"mode1Total\": \"\\uD800\" }", "cannot be decoded" },
+        { "{ \"\\uDC00\": \"1\", \"mode2Total\": \"2\" }", "cannot be decoded" },
     };
 
     [Theory]

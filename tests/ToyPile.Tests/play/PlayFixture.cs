@@ -93,6 +93,21 @@ public sealed class PlayFixture : IDisposable
         return (group.First(), group.Skip(1).First());
     }
 
+    /// <summary>Drops the two toys of a pair into the catching zone one after the other and waits until the basket took them.</summary>
+    public void Score(Toy a, Toy b)
+    {
+        DropIntoCatchZone(a);
+        host.StepUntil(() => BasketController.Instance.selectedToy == a, 120, "the first toy waits");
+        DropIntoCatchZone(b);
+        host.StepUntil(() => b.destroyed, 120, "the pair is removed");
+    }
+
+    public void ScorePair()
+    {
+        var (a, b) = SomePair();
+        Score(a, b);
+    }
+
     public Vector3 CatchZone => scene.Find("CatchZone")!.transform.position;
 
     /// <summary>Puts a toy into the catching zone, as a carried toy would enter it (its pick lifted the shield).</summary>

@@ -132,4 +132,34 @@ public sealed class MoreGamesTests : IDisposable
         Assert.Contains(game.scene.log.Lines, l => l.Contains("/large not used: the answer announces", StringComparison.Ordinal));
         Assert.Contains(game.scene.log.Lines, l => l.Contains("/text not used: the download is not a PNG or JPEG picture", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ALongListOfLargePicturesDownloadsAFewAtATimeAndKeepsThemAtTheButtonsSizeWithinTheirTotal()
+    {
+        var large = TestPictures.Png(1024, 1024, Raylib_cs.Color.SkyBlue);
+        var wide = TestPictures.Png(2048, 300, Raylib_cs.Color.Gold);
+        int inFlight = 0, mostAtOnce = 0;
+        var server = new LoopbackServer(async (context, stopped) =>
+        {
+            var now = Interlocked.Increment(ref inFlight);
+            lock (servers) mostAtOnce = Math.Max(mostAtOnce, now);
+            await Task.Delay(20, stopped);
+            Interlocked.Decrement(ref inFlight);
+            await LoopbackServer.Write(context, context.Request.Url!.AbsolutePath == "/wide" ? wide : large, contentType: "image/png");
+        });
+        servers.Add(server);
+        var entries = string.Join(",", Enumerable.Range(0, 40).Select(i => $$"""{"url": "", "imageURL": "{{server.Path(i == 0 ? "wide" : $"large{i}")}}"}"""));
+
+        game.host.Activate();
+        panel.SetupConfig($$"""{"enable": true, "listGames": [{{entries}}]}""");
+        bool Refused(string line) => line.Contains("not used: the list's pictures would take more than", StringComparison.Ordinal);
+        game.host.StepUntilWallClock(() => panel.config.listGames.Count(g => g.Image() != null) + game.scene.log.Lines.Count(Refused) == 40);
+
+        var kept = panel.config.listGames.Select(g => g.Image()).OfType<Texture>().ToList();
+        Assert.Equal((170, 25), (panel.config.listGames[0].Image()!.width, panel.config.listGames[0].Image()!.height));
+        Assert.All(kept.Skip(1), p => Assert.Equal((170, 170), (p.width, p.height)));
+        Assert.InRange(kept.Sum(p => (long)p.pixels.Length), MoreGames.MAX_PICTURE_BYTES - 170 * 170 * 4, MoreGames.MAX_PICTURE_BYTES);
+        Assert.Equal(40 - kept.Count, game.scene.log.Lines.Count(Refused));
+        Assert.InRange(mostAtOnce, 1, PictureDownloader.MAX_AT_ONCE);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using ToyPile.Composition;
 using ToyPile.Core;
@@ -32,6 +33,14 @@ public sealed class RemoteConfigTests : IDisposable
             if (retryAfter != null) context.Response.Headers.Add("Retry-After", retryAfter);
             await LoopbackServer.Write(context, body, status);
         });
+        servers.Add(server);
+        return server.Path("config").AbsoluteUri;
+    }
+
+    /// <summary>A server that answers every GET with these bytes as JSON.</summary>
+    private string Serving(byte[] body)
+    {
+        var server = new LoopbackServer(context => LoopbackServer.Write(context, body, contentType: "application/json"));
         servers.Add(server);
         return server.Path("config").AbsoluteUri;
     }
@@ -85,6 +94,22 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Contains(next.scene.log.Lines, l => l.StartsWith("Remote data loaded and ready", StringComparison.Ordinal));
         Assert.Equal((45f, 9), (Const.timeStepShowInter, Const.startInterLevel));
         Assert.Equal("45", Stored(next, RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+    }
+
+    [Fact]
+    public void AConfigurationRedirectedToPlainHttpElsewhereIsNeitherFetchedNorStored()
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, """{"time_step_inter": "45"}"""), host: "0.0.0.0");
+        var target = elsewhere.Path("config").AbsoluteUri;
+        var server = new LoopbackServer(c => LoopbackServer.Redirect(c, target));
+        servers.Add(server);
+
+        using var game = Start(server.Path("config").AbsoluteUri);
+
+        Assert.Equal(20f, Const.timeStepShowInter);
+        Assert.False(game.scene.store.HasKey(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+        Assert.Contains($"Remote configuration: redirected to {target}, which is neither https nor on this machine; not followed", game.scene.log.Lines);
+        Assert.Equal(0, elsewhere.requests);
     }
 
     [Fact]
@@ -173,6 +198,64 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.NotEmpty(game.pile);
     }
 
+    public static TheoryData<string, byte[]> UndecodableAnswers => new()
+    {
+        { "half a surrogate pair in a key", """{"\uD800": "1", "time_step_inter": "30"}"""u8.ToArray() },
+        { "half a surrogate pair in a value", """{"start_inter_level": "2", "time_step_inter": "\uDC00"}"""u8.ToArray() },
+        { "a byte that is not UTF-8", [.. """{"time_step_inter": "30", "total_mode1": "caf"""u8, 0xE9, .. "\"}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableAnswers))]
+    public void AnAnswerWithTextThatCannotBeDecodedIsAFailedFetchAndTheStoredValuesApply(string what, byte[] body)
+    {
+        using (Start(Serving("""{"time_step_inter": "45", "start_inter_level": "6"}"""))) { }
+
+        using var game = Start(Serving(body));
+
+        Assert.True(game.scene.log.Lines.Contains("Fetch failed for unknown reason"), what);
+        Assert.Contains(game.scene.log.Lines, l => l.StartsWith("Remote configuration: the answer holds text that cannot be decoded", StringComparison.Ordinal));
+        Assert.Equal((45f, 6), (Const.timeStepShowInter, Const.startInterLevel));
+    }
+
+    [Fact]
+    public void AKeySentTwiceTakesItsLastValueAndTheOtherKeysStillApply()
+    {
+        using var game = Start(Serving($$"""{"time_step_inter": "30", "total_mode3": "{{Table12}}", "time_step_inter": "45", "start_inter_level": "6"}"""));
+
+        Assert.Equal((45f, 6), (Const.timeStepShowInter, Const.startInterLevel));
+        Assert.Equal("45", Stored(game, RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+        Assert.Equal(Table12, game.toys.mode3TotalStr);
+    }
+
+    [Theory]
+    [InlineData("time_step_inter", "9.5")]
+    [InlineData("time_step_inter", "0")]
+    [InlineData("time_step_inter", "-30")]
+    [InlineData("time_step_inter", "86401")]
+    [InlineData("time_step_inter", "1e30")]
+    [InlineData("start_inter_level", "0")]
+    [InlineData("start_inter_level", "-2")]
+    [InlineData("start_inter_level", "101")]
+    public void APacingValueOutsideItsRangeIsUnreadableAndTheValueInForceStays(string key, string value)
+    {
+        using var game = Start(Serving($$"""{"{{key}}": "{{value}}", "total_mode3": "{{Table12}}"}"""));
+
+        Assert.Equal((20f, 3), (Const.timeStepShowInter, Const.startInterLevel));
+        Assert.Contains(game.scene.log.Lines, l => l.StartsWith($"Remote configuration: {key} is '{value}', outside ", StringComparison.Ordinal));
+        Assert.Equal(Table12, game.toys.mode3TotalStr);
+    }
+
+    [Theory]
+    [InlineData(10f, 1)]
+    [InlineData(86400f, 100)]
+    public void APacingValueAtEitherEndOfItsRangeApplies(float step, int level)
+    {
+        using var game = Start(Serving(string.Create(CultureInfo.InvariantCulture, $$"""{"time_step_inter": "{{step}}", "start_inter_level": "{{level}}"}""")));
+
+        Assert.Equal((step, level), (Const.timeStepShowInter, Const.startInterLevel));
+    }
+
     [Theory]
     [InlineData("http://config.example/toypile.json", "unavailableInsecure")]
     [InlineData("file:///etc/passwd", "unavailableInvalid")]
@@ -204,5 +287,47 @@ public sealed class RemoteConfigTests : IDisposable
             Assert.Equal(45f, Const.timeStepShowInter);
             Assert.Empty(game.scene.log.Lines);
         }
+    }
+
+    /// <summary>The game itself on the data dir, with the remote configuration at <paramref name="address"/> when given.</summary>
+    private int Run(string? address, params string[] args)
+    {
+        if (address != null) File.WriteAllText(Path.Combine(dataDir, "config.json"), $$"""{"remote_config_url": "{{address}}"}""");
+        return Program.Main(["--headless", "--data-dir", dataDir, .. args]);
+    }
+
+    private string StoredAfterTheRun(string key)
+    {
+        using var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false));
+        return store.GetText(key, "(none)");
+    }
+
+    [Fact]
+    public void ARunThatEndsBeforeTheAnswerIsAppliedStillStoresIt()
+    {
+        Assert.Equal(0, Run(Serving("""{"time_step_inter": "45"}"""), "--frames", "1"));
+
+        Assert.Contains("Remote data loaded and ready", File.ReadAllText(Path.Combine(dataDir, "game.log")));
+        Assert.Equal("45", StoredAfterTheRun(RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+    }
+
+    /// <summary>A level started from the command line plays the stored table, unless the address may not be used at all.</summary>
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("nobody listens", true)]
+    [InlineData("plain http elsewhere", false)]
+    public void ALevelStartedDirectlyPlaysTheStoredTable(string address, bool stored)
+    {
+        using (var store = SqliteSettingsStore.InDataDir(dataDir, new GameLog(writeToConsole: false)))
+            store.SetText(RemoteConfigManager.KEYNAME_CONFIG_TOTAL_MODE1, Table12);
+        var dump = Path.Combine(dataDir, "state.json");
+
+        var code = Run(address switch { "none" => null, "nobody listens" => Nobody(), _ => "http://config.invalid/toypile.json" },
+            "--frames", "60", "--mode", "1", "--level", "5", "--dump-state", dump);
+
+        Assert.Equal(0, code);
+        LevelTableText.TryParse(LevelTableSet.LoadShipped(_ => { }).mode1TotalStr, LevelTableRule.mode1Total, out var shipped, out _);
+        Assert.NotEqual(12, shipped![4]);
+        Assert.Equal(stored ? 12 : shipped[4], System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["toys"]!.AsArray().Count);
     }
 }

@@ -9,7 +9,7 @@ namespace ToyPile.Platform;
 public enum EventSink { analytics, social }
 
 /// <summary>
-/// The game's analytics and social events, appended to <c>events.jsonl</c> of the data dir as one JSON object per line,
+/// The game's analytics and social events, appended to <c>events.jsonl</c> of the data dir (rolled over as the log is) as one JSON object per line,
 /// <c>{"time", "sink", "name", "params"}</c> with the parameters in the caller's order, each line in one write. With an
 /// upload address, every event also goes to the upload queue with an id of its own and is sent from there. A file that
 /// cannot be written gets one console line; the game goes on and the events are not kept.
@@ -17,6 +17,8 @@ public enum EventSink { analytics, social }
 public sealed class EventFile : IDisposable
 {
     public const string FILE_NAME = "events.jsonl";
+    /// <summary>The older events, kept once the event log reaches its size limit, as the game's log does.</summary>
+    public const string ROLLED_FILE_NAME = FILE_NAME + RollingFile.ROLLED_SUFFIX;
 
     private static readonly JsonWriterOptions writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -27,7 +29,7 @@ public sealed class EventFile : IDisposable
     private readonly UploadQueue? queue;
     private readonly EventUploader? uploader;
     private readonly ArrayBufferWriter<byte> buffer = new(512);
-    private FileStream? file;
+    private RollingFile? file;
     private bool broken;
 
     /// <param name="clock">The wall clock; events carry its time in UTC.</param>
@@ -94,14 +96,10 @@ public sealed class EventFile : IDisposable
         if (broken) return;
         try
         {
-            if (file is null)
-            {
-                if (RegularFile.Problem(path) is { } problem) throw new IOException($"{path} {problem}");
-                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            }
-            file.Write(line);
+            file ??= RollingFile.Open(path);
+            file.Append(line);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             broken = true;
             report($"events: cannot write {path} ({e.Message}); events are not kept in this run");

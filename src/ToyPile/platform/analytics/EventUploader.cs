@@ -20,7 +20,9 @@ public sealed record UploadPacing
 
 /// <summary>
 /// Sends the upload queue to the analytics server in batches, on a thread of its own: each batch is a POST of a
-/// JSON array of events, each with its id, and leaves the queue only after a 2xx answer. A failed attempt is tried
+/// JSON array of events, each with its id, and leaves the queue only after a 2xx answer to that POST itself. A redirect
+/// is a failed attempt and is never followed: its hop would carry the events somewhere the settings never named, or
+/// turn the POST into a GET that drops them while answering 200. A failed attempt is tried
 /// again with growing, jittered waits (and the server's Retry-After where it gives one) for as long as the game runs;
 /// what is left when the game closes is sent at the next start. A batch whose answer was lost is sent again with the
 /// same ids, so a server that drops repeated ids keeps every event exactly once.
@@ -160,6 +162,8 @@ public sealed class EventUploader : IDisposable
     {
         { Exception: TimeoutRejectedException } => "no answer in time",
         { Exception: { } e } => e.Message,
+        { Result: { } r } when WebHttp.RedirectTarget(r) is { } elsewhere =>
+            $"the server answered {WebHttp.Describe(r)} to {elsewhere.AbsoluteUri}; an upload follows no redirect",
         { Result: { } r } => $"the server answered {WebHttp.Describe(r)}",
         _ => "no answer",
     };

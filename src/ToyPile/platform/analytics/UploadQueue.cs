@@ -19,6 +19,8 @@ public sealed class UploadQueue : IDisposable
 {
     public const string FILE_NAME = "events-upload.jsonl";
     public const string POSITION_FILE_NAME = "events-upload.pos";
+    /// <summary>The next position while it is written, which then takes the place of the last one.</summary>
+    public const string NEW_POSITION_FILE_NAME = POSITION_FILE_NAME + ".new";
     /// <summary>An event is a few hundred bytes; a line this long is not one.</summary>
     public const int MAX_LINE_BYTES = 64 * 1024;
 
@@ -36,11 +38,11 @@ public sealed class UploadQueue : IDisposable
         this.report = report;
         try
         {
-            if (RegularFile.Problem(path) is { } problem) throw new IOException($"{path} {problem}");
             // One copy of the game at a time owns the queue; a second one still keeps its events in the event log.
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            EndLastLine(file);
+            // A queue file that is no regular file (a pipe, a link to a device) is left where it is, unread.
+            file = new FileStream(DataDirFile.Open(path, DataDirAccess.ReadWriteOrCreate, FileShare.None), FileAccess.ReadWrite);
             position = ReadPosition(file.Length);
+            EndLastLine(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -185,9 +187,22 @@ public sealed class UploadQueue : IDisposable
 
     private long ReadPosition(long length)
     {
-        var bytes = RegularFile.ReadSmall(positionPath, 64, out var problem);
-        if (bytes is null && problem is null) return 0;
-        var text = bytes is null ? "" : System.Text.Encoding.ASCII.GetString(bytes).Trim();
+        byte[]? bytes;
+        try
+        {
+            bytes = DataDirFile.ReadSmall(positionPath, 64);
+            if (bytes is null) return 0;
+        }
+        catch (UnfitFileException e)
+        {
+            // Writing the next position would replace it: the queue is left alone, the events wait on disk.
+            throw new IOException($"{positionPath}: {e.Message}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bytes = [];
+        }
+        var text = System.Text.Encoding.ASCII.GetString(bytes).Trim();
         if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p <= length) return p;
         report($"upload queue: {positionPath} does not hold a place in the queue; every waiting event is sent again");
         return 0;
@@ -195,8 +210,11 @@ public sealed class UploadQueue : IDisposable
 
     private void WritePosition(long value)
     {
-        var temporary = positionPath + ".new";
-        File.WriteAllText(temporary, value.ToString(CultureInfo.InvariantCulture));
+        var temporary = Path.Combine(Path.GetDirectoryName(positionPath)!, NEW_POSITION_FILE_NAME);
+        // A fresh file every time, so nothing planted under the name (a pipe, a link) is opened.
+        File.Delete(temporary);
+        using (var written = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            written.Write(System.Text.Encoding.ASCII.GetBytes(value.ToString(CultureInfo.InvariantCulture)));
         File.Move(temporary, positionPath, overwrite: true);
     }
 }

@@ -79,23 +79,23 @@ public sealed class PublisherSettings
             return values;
         }
         if (bytes is null) return values;
-        try
+        using var document = UntrustedJson.Parse(bytes, UntrustedJson.handEdited, out var malformed);
+        if (document is null)
         {
-            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                report($"config: {path} holds {document.RootElement.ValueKind}, not an object of settings; using the default settings");
-                return values;
-            }
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (!known.Contains(member.Name)) report($"config: {path} names an unknown setting '{member.Name}', which is ignored");
-                else if (TextOf(member.Value) is { } text) values[member.Name] = text;
-            }
+            report($"config: {path} {malformed}; using the default settings");
+            return values;
         }
-        catch (JsonException e)
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            report($"config: {path} is not valid JSON ({e.Message}); using the default settings");
+            report($"config: {path} holds {document.RootElement.ValueKind}, not an object of settings; using the default settings");
+            return values;
+        }
+        // A setting named twice takes its last value, as it would in most readers of JSON.
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            if (!known.Contains(member.Name)) report($"config: {path} names an unknown setting '{member.Name}', which is ignored");
+            else if (TextOf(member.Value) is { } text) values[member.Name] = text;
+            else values.Remove(member.Name);
         }
         return values;
     }

@@ -4,28 +4,25 @@ using Microsoft.Win32.SafeHandles;
 namespace ToyPile.Platform;
 
 /// <summary>
-/// The two file calls .NET does not offer: an open that refuses a symbolic link, and the kind of a file
-/// (plain, pipe, device). Only on Linux on the processors whose flag values are written here; elsewhere
-/// <see cref="Available"/> is false and callers use their portable check.
+/// The file calls .NET does not offer: an open that refuses a symbolic link and never waits, and a lock
+/// taken on a handle already open. Only on Linux on the processors whose flag values are written here;
+/// elsewhere <see cref="Available"/> is false and callers use their portable check.
 /// </summary>
 internal static partial class LinuxFiles
 {
     public const int ELOOP = 40;
+    public const int EWOULDBLOCK = 11;
 
-    private const int O_WRONLY = 0x1;
-    private const int O_CREAT = 0x40;
-    private const int O_APPEND = 0x400;
-    // A pipe with no reader would otherwise block the open, and the game with it.
+    public const int O_RDONLY = 0x0;
+    public const int O_WRONLY = 0x1;
+    public const int O_RDWR = 0x2;
+    public const int O_CREAT = 0x40;
+    public const int O_APPEND = 0x400;
+    // A pipe with no writer or reader would otherwise block the open, and the game with it.
     private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
-    private const int AT_FDCWD = -100;
-    private const uint STATX_TYPE = 0x1;
-    private const int STATX_SIZE = 256;
-    private const int STATX_MODE_OFFSET = 28;
-#pragma warning disable IDE1006 // the system's own names for the file-type bits
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
-#pragma warning restore IDE1006
+    private const int LOCK_EX = 0x2;
+    private const int LOCK_NB = 0x4;
     private const int CREATED_FILE_MODE = 0x1A4; // rw-r--r--, less the umask
 
     public static bool Available { get; } = OperatingSystem.IsLinux()
@@ -35,31 +32,20 @@ internal static partial class LinuxFiles
     private static int O_NOFOLLOW => RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? 0x8000 : 0x20000;
 
     /// <summary>
-    /// Opens <paramref name="path"/> for appending, creating it when missing, but never through a symbolic
-    /// link as its last part. Returns null with the system's error number when it cannot.
+    /// Opens <paramref name="path"/> with <paramref name="flags"/> (an access mode, <see cref="O_CREAT"/>,
+    /// <see cref="O_APPEND"/>) without waiting and never through a symbolic link as its last part.
+    /// Returns null with the system's error number when it cannot.
     /// </summary>
-    public static SafeFileHandle? OpenForAppendNoFollow(string path, out int error)
+    public static SafeFileHandle? OpenNoFollow(string path, int flags, out int error)
     {
-        var fd = open(path, O_WRONLY | O_CREAT | O_APPEND | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, CREATED_FILE_MODE);
+        var fd = open(path, flags | O_NONBLOCK | O_NOFOLLOW | O_CLOEXEC, CREATED_FILE_MODE);
         error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
 
-    /// <summary>Whether the existing <paramref name="path"/> (links followed) is a plain file; null when the system cannot say.</summary>
-    public static unsafe bool? IsRegularFile(string path)
-    {
-        var buffer = stackalloc byte[STATX_SIZE];
-        try
-        {
-            if (statx(AT_FDCWD, path, 0, STATX_TYPE, buffer) != 0) return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // A C library older than the call.
-            return null;
-        }
-        return (*(ushort*)(buffer + STATX_MODE_OFFSET) & S_IFMT) == S_IFREG;
-    }
+    /// <summary>Takes the exclusive lock of an open file without waiting; the system's error number when it cannot, else 0.</summary>
+    public static int LockExclusive(SafeFileHandle handle) =>
+        flock((int)handle.DangerousGetHandle(), LOCK_EX | LOCK_NB) == 0 ? 0 : Marshal.GetLastPInvokeError();
 
     public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
 
@@ -67,6 +53,6 @@ internal static partial class LinuxFiles
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags, int mode);
 
-    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int statx(int directory, string path, int flags, uint mask, byte* buffer);
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int flock(int fd, int operation);
 }

@@ -21,7 +21,7 @@ public static class OutputFile
                 refusal = $"that is the game's own {Path.GetFileName(real)}, which it must not overwrite";
             else if (Directory.Exists(real))
                 refusal = "that is a folder";
-            else if (File.Exists(real) && LinuxFiles.Available && LinuxFiles.IsRegularFile(real) == false)
+            else if (FileFacts.Of(real).kind == FileKind.Other)
                 refusal = "that is not a plain file";
             else
                 ProbeFolder(real);

@@ -12,14 +12,14 @@ public sealed class GameLog : IDisposable
     public const int KEPT_LINES = 1000;
     public const string FILE_NAME = "game.log";
     /// <summary>The size at which the log file is rolled over, in bytes.</summary>
-    public const long SIZE_LIMIT = LogFile.SIZE_LIMIT;
+    public const long SIZE_LIMIT = RollingFile.SIZE_LIMIT;
     /// <summary>The older log, kept once the log file reaches its size limit.</summary>
-    public const string ROLLED_FILE_NAME = FILE_NAME + LogFile.ROLLED_SUFFIX;
+    public const string ROLLED_FILE_NAME = FILE_NAME + RollingFile.ROLLED_SUFFIX;
 
     private readonly object gate = new();
     private readonly List<string> recent = new();
     private readonly bool writeToConsole;
-    private LogFile? file;
+    private RollingFile? file;
 
     /// <summary>A log without a file: console (unless silenced) and memory.</summary>
     public GameLog(bool writeToConsole = true)
@@ -29,14 +29,19 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>
-    /// A log that also appends to <paramref name="filePath"/>. A file that cannot be opened, or is a
-    /// symbolic link, leaves the log on console and memory, with one line saying why.
+    /// A log that also appends to <paramref name="filePath"/>. A file that cannot be opened, is a
+    /// symbolic link or is not a regular file, leaves the log on console and memory, with one line saying why.
     /// </summary>
     public GameLog(string filePath, bool writeToConsole = true) : this(writeToConsole)
     {
-        file = LogFile.Open(filePath, out var problem);
-        if (file is null)
-            Line(problem);
+        try
+        {
+            file = RollingFile.Open(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Line($"log: cannot open {filePath} ({e.Message}); logging to the console only");
+        }
     }
 
     /// <summary>The most recent lines, oldest first, at most <see cref="KEPT_LINES"/>.</summary>

@@ -267,8 +267,14 @@ public sealed partial class Scene : IDisposable
     /// <summary>Raised once by the host when the program is about to exit (also when the window is closed).</summary>
     public event Action? exiting;
 
+    /// <summary>How long the exit waits for work posted to the main thread, and for work on its way there.</summary>
+    public static readonly TimeSpan ExitDrainLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>Called by the host when the program is about to exit: the work posted to the main thread runs, then <see cref="exiting"/>.</summary>
     public void NotifyExiting()
     {
+        MakeCurrent();
+        Guard(static d => d.DrainAtExit(ExitDrainLimit), dispatcher, "posted work");
         var handlers = exiting;
         exiting = null;
         handlers?.Invoke();

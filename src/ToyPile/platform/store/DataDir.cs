@@ -8,7 +8,11 @@ public static class DataDir
 {
     public const string APP_FOLDER = "toypile";
 
-    /// <summary>Every file the game keeps in its data dir; nothing the player names on the command line may overwrite one.</summary>
+    /// <summary>
+    /// Every file the game keeps in its data dir, each opened through <see cref="DataDirFile"/> (the store through its
+    /// own checks): nothing the player names on the command line may overwrite one, so a file the game starts to keep
+    /// belongs here.
+    /// </summary>
     public static readonly IReadOnlyList<string> KeptFileNames =
     [
         SqliteSettingsStore.FILE_NAME,
@@ -19,6 +23,12 @@ public static class DataDir
         GameLog.FILE_NAME,
         GameLog.ROLLED_FILE_NAME,
         DataDirLock.FILE_NAME,
+        EventFile.FILE_NAME,
+        EventFile.ROLLED_FILE_NAME,
+        UploadQueue.FILE_NAME,
+        UploadQueue.POSITION_FILE_NAME,
+        UploadQueue.NEW_POSITION_FILE_NAME,
+        PublisherSettings.FILE_NAME,
     ];
 
     /// <summary>

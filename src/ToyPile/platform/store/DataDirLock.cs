@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -13,13 +15,14 @@ public sealed class DataDirLock : IDisposable
     // a sharing or lock violation on Windows.
     private static readonly int[] HeldElsewhereErrors = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
-    private readonly FileStream? file;
+    private readonly SafeFileHandle? file;
 
-    private DataDirLock(FileStream? file) => this.file = file;
+    private DataDirLock(SafeFileHandle? file) => this.file = file;
 
     /// <summary>
     /// Takes the lock of <paramref name="dataDir"/>; null when another process holds it. A lock file that
-    /// cannot be made (a read-only folder) gets one line to <paramref name="report"/> and a lock that holds nothing.
+    /// cannot be made (a read-only folder) or is no regular file (a pipe, a link) gets one line to
+    /// <paramref name="report"/> and a lock that holds nothing.
     /// </summary>
     public static DataDirLock? Take(string dataDir, Action<string> report)
     {
@@ -27,7 +30,7 @@ public sealed class DataDirLock : IDisposable
         try
         {
             // Read access is enough for the lock, and an existing lock file on read-only media still takes it.
-            return new DataDirLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
+            return new DataDirLock(DataDirFile.Open(path, DataDirAccess.ReadOrCreate, FileShare.None));
         }
         catch (IOException e) when (HeldElsewhereErrors.Contains(e.HResult))
         {

@@ -12,6 +12,12 @@ public interface ISettingsStore : IDisposable
 
     int GetInt(string key, int fallback);
 
+    /// <summary>
+    /// As <see cref="GetInt"/>, except that a stored integer too big for 32 bits, which only a damaged or hand-edited
+    /// store holds, reads as the nearer of <see cref="int.MinValue"/> and <see cref="int.MaxValue"/>.
+    /// </summary>
+    int GetIntOrNearestEnd(string key, int fallback);
+
     string GetText(string key, string fallback);
 
     void SetInt(string key, int value);

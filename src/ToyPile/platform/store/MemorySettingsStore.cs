@@ -10,6 +10,9 @@ public sealed class MemorySettingsStore : ISettingsStore
     public int GetInt(string key, int fallback) =>
         values.TryGetValue(key, out var value) && value is int number ? number : fallback;
 
+    // Only 32-bit numbers can be set, so none lies beyond either end.
+    public int GetIntOrNearestEnd(string key, int fallback) => GetInt(key, fallback);
+
     public string GetText(string key, string fallback) =>
         values.TryGetValue(key, out var value) && value is string text ? text : fallback;
 

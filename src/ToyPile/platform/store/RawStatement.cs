@@ -51,6 +51,7 @@ internal sealed class RawStatement : IDisposable
     public object? Value(int column) => raw.sqlite3_column_type(statement, column) switch
     {
         raw.SQLITE_INTEGER => raw.sqlite3_column_int64(statement, column),
+        raw.SQLITE_FLOAT => raw.sqlite3_column_double(statement, column),
         raw.SQLITE_TEXT => raw.sqlite3_column_text(statement, column).utf8_to_string(),
         _ => null,
     };

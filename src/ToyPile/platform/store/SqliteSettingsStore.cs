@@ -54,6 +54,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public int GetInt(string key, int fallback) => Value(key) is int number ? number : fallback;
 
+    public int GetIntOrNearestEnd(string key, int fallback) => Value(key) switch
+    {
+        int number => number,
+        StoredValue.WideInt wide => wide.nearestEnd,
+        _ => fallback,
+    };
+
     public string GetText(string key, string fallback) => Value(key) as string ?? fallback;
 
     public void SetInt(string key, int value) => Write(key, value);

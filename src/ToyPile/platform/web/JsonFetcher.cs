@@ -1,14 +1,13 @@
 using System.Net;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace ToyPile.Platform;
 
 /// <summary>How a web request ended: answered, refused for now by a server that said when to come back, or anything else.</summary>
 public enum WebFailure { none, throttled, unknown }
 
-/// <summary>The outcome of a JSON request: the parsed answer, or the failure with its reason as text.</summary>
-public sealed record JsonFetchResult(JsonNode? json, WebFailure failure, string error, DateTimeOffset? throttledUntil = null)
+/// <summary>The outcome of a JSON request: the parsed answer, every text in it decoded, or the failure with its reason as text.</summary>
+public sealed record JsonFetchResult(JsonElement? json, WebFailure failure, string error, DateTimeOffset? throttledUntil = null)
 {
     public bool ok => failure == WebFailure.none;
 }
@@ -16,7 +15,7 @@ public sealed record JsonFetchResult(JsonNode? json, WebFailure failure, string 
 /// <summary>
 /// GETs a JSON document off the main thread with a time-out and hands the result back through the scene's queue.
 /// A 429 answer with a Retry-After header is the throttled failure; every other fault (no connection, a time-out,
-/// another HTTP status, a body that is too big or is not JSON) is the unknown one. Nothing is ever thrown at the caller.
+/// a redirect off https to elsewhere, another HTTP status, a body that is too big or is not JSON) is the unknown one. Nothing is ever thrown at the caller.
 /// </summary>
 public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOffset>? utcNow = null, HttpClient? http = null)
 {
@@ -36,22 +35,14 @@ public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOf
 
     private async Task<JsonFetchResult> Request(Uri address, CancellationToken cancel)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Get, address);
-        request.Headers.Accept.ParseAdd("application/json");
-        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        using var response = await WebHttp.GetAsync(http, address, r => r.Headers.Accept.ParseAdd("application/json"), cancel).ConfigureAwait(false);
         if (response.StatusCode == HttpStatusCode.TooManyRequests && ThrottledUntil(response) is { } until)
             return new JsonFetchResult(null, WebFailure.throttled, WebHttp.Describe(response), until);
         if (!response.IsSuccessStatusCode) return Unknown(WebHttp.Describe(response));
         var (body, problem) = await WebHttp.ReadLimitedAsync(response, MAX_BODY_BYTES, cancel).ConfigureAwait(false);
         if (body is null) return Unknown(problem!);
-        try
-        {
-            return new JsonFetchResult(JsonNode.Parse(body), WebFailure.none, "");
-        }
-        catch (JsonException e)
-        {
-            return Unknown($"the answer is not JSON ({e.Message})");
-        }
+        using var document = UntrustedJson.Parse(body, default, out var malformed);
+        return document is null ? Unknown($"the answer {malformed}") : new JsonFetchResult(document.RootElement.Clone(), WebFailure.none, "");
     }
 
     private DateTimeOffset? ThrottledUntil(HttpResponseMessage response) => response.Headers.RetryAfter switch

@@ -6,8 +6,9 @@ namespace ToyPile.Platform;
 /// <summary>
 /// Turns downloaded bytes into a picture, but only bytes that say they are a PNG or a JPEG and whose header gives a
 /// sensible size: the decoder never sees other files, and a tiny file that claims a huge picture is refused before
-/// it can ask for the memory. Safe on any thread; the picture reaches the graphics card later, on the main thread,
-/// when it is first drawn.
+/// it can ask for the memory. A picture larger than the place it is shown in is scaled down to fit there before it
+/// is kept, so a large one costs its full size only while it is decoded. Safe on any thread; the picture reaches
+/// the graphics card later, on the main thread, when it is first drawn.
 /// </summary>
 public static class PictureDecoder
 {
@@ -16,8 +17,8 @@ public static class PictureDecoder
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The picture in the bytes, or null and why not.</summary>
-    public static Texture? Decode(byte[] bytes, string name, out string? problem)
+    /// <summary>The picture in the bytes, no wider or taller than <paramref name="fitWithin"/>, or null and why not.</summary>
+    public static Texture? Decode(byte[] bytes, string name, out string? problem, int fitWithin = MAX_SIDE)
     {
         var format = FormatOf(bytes);
         if (format is null)
@@ -35,7 +36,7 @@ public static class PictureDecoder
             problem = $"the picture claims to be {width} x {height}; at most {MAX_SIDE} x {MAX_SIDE} is decoded";
             return null;
         }
-        return DecodeChecked(bytes, format, name, out problem);
+        return DecodeChecked(bytes, format, name, fitWithin, out problem);
     }
 
     private static string? FormatOf(ReadOnlySpan<byte> bytes) =>
@@ -77,7 +78,7 @@ public static class PictureDecoder
         return null;
     }
 
-    private static unsafe Texture? DecodeChecked(byte[] bytes, string format, string name, out string? problem)
+    private static unsafe Texture? DecodeChecked(byte[] bytes, string format, string name, int fitWithin, out string? problem)
     {
         var image = Raylib.LoadImageFromMemory("." + format, bytes);
         try
@@ -88,6 +89,9 @@ public static class PictureDecoder
                 return null;
             }
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var scale = Math.Min(1f, (float)fitWithin / Math.Max(image.Width, image.Height));
+            if (scale < 1f)
+                Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(image.Width * scale)), Math.Max(1, (int)MathF.Round(image.Height * scale)));
             var picture = new Texture(name, image.Width, image.Height);
             new ReadOnlySpan<byte>(image.Data, picture.pixels.Length).CopyTo(picture.pixels);
             problem = null;

@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Net;
 
 namespace ToyPile.Platform;
 
 /// <summary>
 /// The one HTTP client the game's online services share, so connections are pooled and none is left to linger.
-/// It has no time-out of its own: every request carries the one its caller gives it.
+/// It has no time-out of its own: every request carries the one its caller gives it. It follows no redirect by
+/// itself: a hop could lead a request off https to plain http elsewhere, so <see cref="GetAsync"/> checks each one.
 /// </summary>
 public static class WebHttp
 {
@@ -13,11 +15,44 @@ public static class WebHttp
         // Addresses can move between servers; a pooled connection is dropped after a while so a new lookup happens.
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         ConnectTimeout = TimeSpan.FromSeconds(10),
-        MaxAutomaticRedirections = 5,
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>More hops than any honest server needs; beyond them a GET fails.</summary>
+    public const int MAX_REDIRECTS = 5;
+
+    /// <summary>
+    /// GETs the address and follows its redirects, each only to an https address or a plain http one on this machine;
+    /// a hop anywhere else, or more than <see cref="MAX_REDIRECTS"/> of them, fails the request with the reason.
+    /// <paramref name="prepare"/> sets the headers of every hop's request.
+    /// </summary>
+    public static async Task<HttpResponseMessage> GetAsync(HttpClient http, Uri address, Action<HttpRequestMessage>? prepare, CancellationToken cancel)
+    {
+        for (var hops = 0; ; hops++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            prepare?.Invoke(request);
+            var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (RedirectTarget(response) is not { } next) return response;
+            response.Dispose();
+            if (!WebAddress.IsSecureOrLoopback(next))
+                throw new UnsafeRedirectException($"redirected to {next.AbsoluteUri}, which is neither https nor on this machine; not followed");
+            if (hops == MAX_REDIRECTS) throw new UnsafeRedirectException($"more than {MAX_REDIRECTS} redirects; the last led to {next.AbsoluteUri}");
+            address = next;
+        }
+    }
+
+    /// <summary>Where a redirect answer points, resolved against the address asked; null for any other answer.</summary>
+    public static Uri? RedirectTarget(HttpResponseMessage response)
+    {
+        var redirect = response.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+        if (!redirect || response.Headers.Location is not { } location) return null;
+        return location.IsAbsoluteUri ? location : new Uri(response.RequestMessage!.RequestUri!, location);
+    }
 
     /// <summary>
     /// The body of an answer, read only up to <paramref name="maxBytes"/>: an announced length above it is refused
@@ -64,3 +99,6 @@ public static class WebHttp
     /// <summary>An HTTP status as a console line shows it.</summary>
     public static string Describe(HttpResponseMessage response) => $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
 }
+
+/// <summary>A redirect the game does not follow; its message is the reason as a console line shows it.</summary>
+public sealed class UnsafeRedirectException(string message) : HttpRequestException(message);

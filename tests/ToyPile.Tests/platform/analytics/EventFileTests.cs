@@ -68,4 +68,35 @@ public sealed class EventFileTests : IDisposable
 
         Assert.Single(lines, l => l.Contains("events: cannot write"));
     }
+
+    [Fact]
+    public void AFileThatIsALinkIsNotWrittenThroughAndTheGameGoesOn()
+    {
+        var target = Path.Combine(dataDir, "elsewhere.txt");
+        File.WriteAllText(target, "not the game's\n");
+        File.CreateSymbolicLink(EventsPath, target);
+
+        using (var events = Open())
+        {
+            events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "1"));
+            events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "2"));
+        }
+
+        Assert.Equal("not the game's\n", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(EventsPath).LinkTarget);
+        Assert.Single(lines, l => l.Contains("symbolic link"));
+    }
+
+    [Fact]
+    public void TheEventLogRollsOverAtTheLogsSizeLimitAndKeepsOneOlderFile()
+    {
+        var older = new string('x', (int)GameLog.SIZE_LIMIT - 1) + "\n";
+        File.WriteAllText(EventsPath, older);
+        File.WriteAllText(Path.Combine(dataDir, EventFile.ROLLED_FILE_NAME), "the oldest events\n");
+
+        using (var events = Open()) events.Append(EventSink.social, "complete_levels");
+
+        Assert.Equal(older, File.ReadAllText(Path.Combine(dataDir, EventFile.ROLLED_FILE_NAME)));
+        Assert.Equal("complete_levels", JsonNode.Parse(Assert.Single(File.ReadAllLines(EventsPath)))!["name"]!.GetValue<string>());
+    }
 }

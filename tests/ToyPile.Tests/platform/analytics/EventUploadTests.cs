@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ToyPile.Platform;
+using ToyPile.Tests.Platform.Web;
 
 namespace ToyPile.Tests.Platform.Analytics;
 
@@ -20,8 +21,10 @@ public sealed class EventUploadTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    private EventFile Open(UploadServer server) =>
-        new(dataDir, line => { lock (lines) lines.Add(line); }, () => DateTimeOffset.UnixEpoch, server.address, quick);
+    private EventFile Open(UploadServer server) => Open(server.address);
+
+    private EventFile Open(Uri address) =>
+        new(dataDir, line => { lock (lines) lines.Add(line); }, () => DateTimeOffset.UnixEpoch, address, quick);
 
     private static void AppendNumbered(EventFile events, int from, int count)
     {
@@ -137,6 +140,24 @@ public sealed class EventUploadTests : IDisposable
 
         Assert.True(server.batchCount >= 3);
         Assert.Equal(8, QueuedLines());
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopbackServer.RedirectStatuses), MemberType = typeof(LoopbackServer))]
+    public void RedirectedUploadIsNotFollowedEvenOnThisMachineAndItsBatchStaysQueued(int status)
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, "", 200));
+        using var server = new LoopbackServer(c => LoopbackServer.Redirect(c, elsewhere.Path("events").AbsoluteUri, status));
+        using (var events = Open(server.Path("events")))
+        {
+            AppendNumbered(events, 0, 8);
+            SpinWait.SpinUntil(() => server.requests >= 3, TimeSpan.FromSeconds(10));
+        }
+
+        Assert.True(server.requests >= 3, "the uploader should have kept trying");
+        Assert.Equal(0, elsewhere.requests);
+        Assert.Equal(8, QueuedLines());
+        Assert.Single(lines, l => l.Contains($"answered HTTP {status}") && l.Contains($"to {elsewhere.Path("events")}; an upload follows no redirect"));
     }
 
     [Fact]

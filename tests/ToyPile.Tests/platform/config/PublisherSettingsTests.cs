@@ -73,6 +73,9 @@ public sealed class PublisherSettingsTests : IDisposable
         { "a list, not an object", p => File.WriteAllText(p, """["remote_config_url"]"""), "not an object of settings" },
         { "too big", p => File.WriteAllText(p, "{\"upload_url\": \"" + new string('x', (int)PublisherSettings.MAX_FILE_BYTES) + "\"}"), "is too big" },
         { "a folder", p => Directory.CreateDirectory(p), "is a folder" },
+        { "half a surrogate pair in a setting's text", p => File.WriteAllText(p, """{ "remote_config_url": "https://x.invalid/", "upload_url": "\uD800" }"""), "cannot be decoded" },
+        { "half a surrogate pair in a name", p => File.WriteAllText(p, """{ "remote_config_url": "https://x.invalid/", "\uDFFF": 1 }"""), "cannot be decoded" },
+        { "a Latin-1 byte, not UTF-8", p => File.WriteAllBytes(p, [.. "{ \"remote_config_url\": \"https://x.invalid/\", \"upload_url\": \"caf"u8, 0xE9, .. "\" }"u8]), "cannot be decoded" },
     };
 
     [Theory]

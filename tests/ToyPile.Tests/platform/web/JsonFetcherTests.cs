@@ -28,7 +28,7 @@ public sealed class JsonFetcherTests
         host.StepUntilWallClock(() => result != null);
 
         Assert.True(result!.ok, result.error);
-        Assert.Equal("45", result.json!["time_step_inter"]!.GetValue<string>());
+        Assert.Equal("45", result.json!.Value.GetProperty("time_step_inter").GetString());
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
 
@@ -63,8 +63,8 @@ public sealed class JsonFetcherTests
     {
         { "429 without Retry-After", c => LoopbackServer.Write(c, "{}", status: 429), "HTTP 429" },
         { "a server error", c => LoopbackServer.Write(c, "{}", status: 500), "HTTP 500" },
-        { "a body that is not JSON", c => LoopbackServer.Write(c, "{ \"time_step_inter\": 45", contentType: "text/plain"), "not JSON" },
-        { "an HTML page", c => LoopbackServer.Write(c, "<html><body>Sign in</body></html>", contentType: "text/html"), "not JSON" },
+        { "a body that is not JSON", c => LoopbackServer.Write(c, "{ \"time_step_inter\": 45", contentType: "text/plain"), "not valid JSON" },
+        { "an HTML page", c => LoopbackServer.Write(c, "<html><body>Sign in</body></html>", contentType: "text/html"), "not valid JSON" },
         { "a body too big for settings", c => LoopbackServer.Write(c, "[" + string.Join(",", Enumerable.Repeat("1", 600_000)) + "]"), "bytes" },
     };
 
@@ -103,5 +103,39 @@ public sealed class JsonFetcherTests
 
         Assert.Equal(WebFailure.unknown, result.failure);
         Assert.NotEmpty(result.error);
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopbackServer.RedirectStatuses), MemberType = typeof(LoopbackServer))]
+    public async Task RedirectToPlainHttpElsewhereIsNotFollowed(int status)
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, """{"time_step_inter": "1"}"""), host: "0.0.0.0");
+        var target = elsewhere.Path("config").AbsoluteUri;
+
+        var result = await Fetch(c => LoopbackServer.Redirect(c, target, status));
+
+        Assert.Equal(WebFailure.unknown, result.failure);
+        Assert.Equal($"redirected to {target}, which is neither https nor on this machine; not followed", result.error);
+        Assert.Equal(0, elsewhere.requests);
+    }
+
+    [Fact]
+    public async Task RedirectsOnThisMachineAreFollowedAndAnEndlessChainIsGivenUp()
+    {
+        using var server = new LoopbackServer(c => c.Request.Url!.AbsolutePath switch
+        {
+            "/config" => LoopbackServer.Redirect(c, "/moved", 301),
+            "/moved" => LoopbackServer.Redirect(c, new Uri(c.Request.Url!, "/final").AbsoluteUri, 307),
+            "/final" => LoopbackServer.Write(c, """{"time_step_inter": "45"}"""),
+            _ => LoopbackServer.Redirect(c, c.Request.Url!.AbsolutePath),
+        });
+        var fetcher = new JsonFetcher(new MainThreadDispatcher());
+
+        var moved = await fetcher.GetAsync(server.Path("config"), patience, TestContext.Current.CancellationToken);
+        var endless = await fetcher.GetAsync(server.Path("loop"), patience, TestContext.Current.CancellationToken);
+
+        Assert.True(moved.ok, moved.error);
+        Assert.Equal("45", moved.json!.Value.GetProperty("time_step_inter").GetString());
+        Assert.Equal($"more than {WebHttp.MAX_REDIRECTS} redirects; the last led to {server.Path("loop")}", endless.error);
     }
 }

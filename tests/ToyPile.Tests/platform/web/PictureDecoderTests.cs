@@ -28,6 +28,19 @@ public sealed class PictureDecoderTests
         Assert.InRange(c.r * 255, 20, 60);
     }
 
+    [Theory]
+    [InlineData(40, 10, 8, 8, 2)]
+    [InlineData(10, 40, 8, 2, 8)]
+    [InlineData(6, 4, 8, 6, 4)]
+    public void PictureLargerThanItsPlaceIsScaledDownToFitKeepingItsShapeAndColour(int width, int height, int fitWithin, int keptWidth, int keptHeight)
+    {
+        var picture = PictureDecoder.Decode(TestPictures.Png(width, height, new Raylib_cs.Color(200, 30, 40, 255)), "png", out var problem, fitWithin);
+
+        Assert.Null(problem);
+        Assert.Equal((keptWidth, keptHeight), (picture!.width, picture.height));
+        Assert.Equal(Color.FromHex("#C81E28"), picture.GetPixel(keptWidth - 1, keptHeight - 1));
+    }
+
     public static TheoryData<string, byte[], string> Refused => new()
     {
         { "a web page", "<!doctype html><p>not found</p>"u8.ToArray(), "not a PNG or JPEG" },

@@ -116,4 +116,24 @@ public sealed class PictureDownloaderTests
         Assert.False(result.ok);
         Assert.Contains(reason, result.error);
     }
+
+    [Fact]
+    public async Task PictureRedirectedOnThisMachineArrivesButOneRedirectedToPlainHttpElsewhereIsNotFetched()
+    {
+        using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, png, contentType: "image/png"), host: "0.0.0.0");
+        using var server = new LoopbackServer(c => c.Request.Url!.AbsolutePath switch
+        {
+            "/moved.png" => LoopbackServer.Redirect(c, "/promo.png", 301),
+            "/away.png" => LoopbackServer.Redirect(c, elsewhere.Path("promo.png").AbsoluteUri, 302),
+            _ => LoopbackServer.Write(c, png, contentType: "image/png"),
+        });
+        var downloader = new PictureDownloader(new MainThreadDispatcher());
+
+        var moved = await downloader.DownloadAsync(server.Path("moved.png"), TestContext.Current.CancellationToken);
+        var away = await downloader.DownloadAsync(server.Path("away.png"), TestContext.Current.CancellationToken);
+
+        Assert.True(moved.ok, moved.error);
+        Assert.Equal($"redirected to {elsewhere.Path("promo.png")}, which is neither https nor on this machine; not followed", away.error);
+        Assert.Equal(0, elsewhere.requests);
+    }
 }
