@@ -28,7 +28,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public int? chosenPile;
 
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
-#pragma warning disable IDE1006 // the tables' and the camera's names are the ones the game was designed with
+#pragma warning disable IDE1006 // the tables keep the names the game was designed with
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
 #pragma warning restore IDE1006
 
@@ -40,7 +40,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
     public GameObject? plane;
     public GameObject? planeSprite;
     public GameObject? bottomBar;
-#pragma warning disable IDE1006 // see the tables above
+#pragma warning disable IDE1006 // the camera keeps the name the game was designed with
     public Camera? _camera;
 #pragma warning restore IDE1006
 
