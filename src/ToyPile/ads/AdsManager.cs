@@ -13,7 +13,7 @@ namespace ToyPile.Ads;
 /// fails to load; every close loads the primary again. The network's events reach these handlers on the main thread.
 /// While a full-screen advert covers the game, the game stands still.
 /// </summary>
-public sealed partial class AdsManager : SceneSingleton<AdsManager>
+public sealed partial class AdsManager : SceneSingleton<AdsManager>, IRewardedVideo
 {
     public const string AD_SCREEN_POPUP = "popup";
     private const string FULL_SCREEN_STOP = "full-screen advert";

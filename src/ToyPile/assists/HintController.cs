@@ -4,10 +4,20 @@ using ToyPile.Platform;
 
 namespace ToyPile.Assists;
 
-/// <summary>Marks toys to take. Holds the markers of the current pile so a new level starts clean.</summary>
+/// <summary>Marks toys to take. Holds the markers of the current pile so a new level starts clean; a toy picked up loses its marker.</summary>
 public sealed class HintController : SceneSingleton<HintController>
 {
     public readonly List<GameObject> listHintEffect = [];
+
+    /// <summary>Called by the composition root as it wires play's announcements to the assists.</summary>
+    public void ListenTo(PlayEvents events)
+    {
+        events.levelSetUp += (_, _) => ResetAllHints();
+        events.toyPicked += toy =>
+        {
+            if (toy.hintEffect != null) HideHint(toy);
+        };
+    }
 
     public void ResetAllHints()
     {

@@ -15,36 +15,47 @@ namespace ToyPile.Composition;
 internal static class ManagersRig
 {
     public sealed record Parts(
-        GameObject root, ToysManager toys, LevelManager levels, GoalManager goals, GoalPreviewController preview,
-        PopupController popup, SoundManager sound, LevelInfo levelInfo, LevelProcessing levelProcessing);
+        GameObject root, PlayEvents events, InputGate inputGate, ToysManager toys, LevelManager levels, GoalManager goals,
+        GoalPreviewController preview, TutorialController tutorial, PopupController popup, SoundManager sound,
+        LevelInfo levelInfo, LevelProcessing levelProcessing);
 
     public static Parts Build(Scene scene, OnlineSettings online)
     {
         var root = scene.CreateObject("Managers");
         root.AddComponent<RoutineHost>();
-        root.AddComponent<PlayEvents>();
+        var events = root.AddComponent<PlayEvents>();
         root.AddComponent<EventJournal>();
-        root.AddComponent<AnalyticsEventManager>();
-        root.AddComponent<SocialSdkManager>();
+        var analytics = root.AddComponent<AnalyticsEventManager>();
+        var social = root.AddComponent<SocialSdkManager>();
         scene.ads.settings = online.ads;
-        root.AddComponent<AdsManager>();
+        var ads = root.AddComponent<AdsManager>();
         root.AddComponent<InterAfter30s>();
         root.AddComponent<BannerRoom>();
         root.AddComponent<RemoteConfigService>().address = online.remoteConfigUrl;
-        root.AddComponent<RemoteConfigManager>();
+        var remoteConfig = root.AddComponent<RemoteConfigManager>();
         var toys = root.AddComponent<ToysManager>();
+        remoteConfig.levelTables = toys;
         root.AddComponent<SetupGame>();
         var levels = root.AddComponent<LevelManager>();
         var sound = root.AddComponent<SoundManager>();
-        root.AddComponent<HintController>();
-        root.AddComponent<TutorialController>();
+        root.AddComponent<HintController>().ListenTo(events);
+        var tutorial = root.AddComponent<TutorialController>();
+        tutorial.ListenTo(events, levels);
         var levelInfo = root.AddComponent<LevelInfo>();
         var levelProcessing = root.AddComponent<LevelProcessing>();
         var preview = root.AddComponent<GoalPreviewController>();
         var goals = root.AddComponent<GoalManager>();
         goals.tipMessages = GoalTexts();
+        goals.levels = levels;
+        goals.preview = preview;
+        goals.events = events;
+        goals.analytics = analytics;
+        goals.social = social;
+        goals.sounds = sound;
+        goals.rewardedVideo = ads;
+        goals.opening = levelInfo;
         var popup = root.AddComponent<PopupController>();
-        return new Parts(root, toys, levels, goals, preview, popup, sound, levelInfo, levelProcessing);
+        return new Parts(root, events, new InputGate(), toys, levels, goals, preview, tutorial, popup, sound, levelInfo, levelProcessing);
     }
 
     /// <summary>What each board kind asks of the player, for the level info panel.</summary>

@@ -1,4 +1,3 @@
-using ToyPile.Play;
 using ToyPile.Platform;
 using ToyPile.Screens;
 
@@ -13,6 +12,15 @@ internal static class ScreensRig
     public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area)
     {
         var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller, managers.preview);
+        // The play screen hears of play first: its bar is drawn before the panel over it and the cues below it move.
+        play.hud.ListenTo(managers.events);
+        managers.levelInfo.ListenTo(managers.events);
+        var messages = new PlayMessages(managers.popup, managers.goals, managers.levels);
+        managers.goals.messages = messages;
+        var gate = managers.inputGate;
+        gate.Register(managers.popup.IsShowing);
+        gate.Register(managers.levelInfo.IsShowing);
+        gate.Register(() => managers.tutorial.isHandShowing);
         var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
         picture.picture = managers.preview.previewCamera!.targetTexture;
         LevelInfoBuilder.Build(scene, managers.levelInfo, picture, PairsPicture.Of(managers.toys.listMesh));
@@ -31,6 +39,10 @@ internal static class ScreensRig
 
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
         pause.home = home;
+        pause.messages = messages;
+        pause.popup = managers.popup;
+        pause.goals = managers.goals;
+        pause.levelInfo = managers.levelInfo;
         play.pauseButton.onClick.AddListener(pause.Pause);
         return home;
     }

@@ -33,7 +33,7 @@ public static class StateDump
         return new JsonObject
         {
             ["screen"] = ScreenInFront.Of(scene),
-            ["clock"] = goals.shownClock,
+            ["clock"] = scene.FindObjectOfType<PlayHud>()?.shownClock,
             ["goal"] = Goal(level, goals),
             ["mode"] = level.modeGameplay.ToString(),
             ["levelLabel"] = level.levelLabel,

@@ -15,7 +15,16 @@ internal static class ToyRig
     {
         var toyMaterial = new Material { name = "toy", color = Color.white };
         var toys = managers.toys;
-        toys.objToy = Template(scene, camera, toyMaterial);
+        var basket = area.basket.controller;
+        basket.levels = managers.levels;
+        basket.goals = managers.goals;
+        basket.preview = managers.preview;
+        basket.toysManager = toys;
+        basket.events = managers.events;
+        basket.sounds = managers.sound;
+        basket.opening = managers.levelInfo;
+        managers.goals.basket = basket;
+        toys.objToy = Template(scene, managers, basket, camera, toyMaterial);
         toys.listMesh = [.. catalogue];
         toys.materialConfigs = [new MaterialConfig { startIndex = 0, endIndex = catalogue.Count - 1, material = toyMaterial }];
         toys.listBound = area.bounds;
@@ -37,7 +46,7 @@ internal static class ToyRig
         GoalPreviewRig.Build(scene, managers.preview, camera, toyMaterial);
     }
 
-    private static GameObject Template(Scene scene, Camera camera, Material material)
+    private static GameObject Template(Scene scene, ManagersRig.Parts managers, BasketController basket, Camera camera, Material material)
     {
         var go = scene.CreateObject("Toy");
         go.SetActive(false);
@@ -52,7 +61,13 @@ internal static class ToyRig
         toy.meshCollider = go.GetComponent<MeshCollider>();
         toy.mesh = renderer;
         toy.camera = camera;
-        ToyImpactSounds.AddTo(go, new ImpactSounds());
+        toy.toysManager = managers.toys;
+        toy.basket = basket;
+        toy.levels = managers.levels;
+        toy.events = managers.events;
+        toy.sounds = managers.sound;
+        toy.inputGate = managers.inputGate;
+        ToyImpactSounds.AddTo(go, new ImpactSounds(), managers.sound);
         return go;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Screens;
 
 namespace ToyPile.Play;
 
@@ -31,6 +30,16 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public Vector3 basketScreenPosition;
     public GameObject? destroyObject1;
     public GameObject? destroyObject2;
+
+    // Handed over by the basket's rig for its whole life.
+    public LevelManager? levels;
+    public GoalManager? goals;
+    public GoalPreviewController? preview;
+    public ToysManager? toysManager;
+    public PlayEvents? events;
+    public ISoundEffects? sounds;
+    /// <summary>Whether the level's opening panel is still up: until it has gone, the basket matches nothing.</summary>
+    public ILevelOpening? opening;
 
     // The toys overlapping the basket's own trigger, so a toy let go inside it is taken like one that flew in.
     private readonly HashSet<Toy> inside = [];
@@ -64,7 +73,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
     {
         // A toy taken this frame (a found part, say) is gone already, though it is removed only at the frame's end.
         if (toy.destroyed || toy.gameObject.destroyRequested) return;
-        if (LevelManager.Instance.currentLevel == BoardParts) TakePart(toy);
+        if (levels!.currentLevel == BoardParts) TakePart(toy);
         else TakePairToy(toy);
     }
 
@@ -82,7 +91,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
         if (waitingToy != null && waitingToy != toy)
         {
             scene.tweens.Kill(toy.transform);
-            if (waitingToy.gameObject != toy.gameObject && waitingToy.kind == toy.kind && !LevelInfo.Instance.IsShowing())
+            if (waitingToy.gameObject != toy.gameObject && waitingToy.kind == toy.kind && !OpeningShows())
             {
                 destroyObject1 = waitingToy.gameObject;
                 destroyObject2 = toy.gameObject;
@@ -99,7 +108,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
 
     private void TakePart(Toy toy)
     {
-        var targets = GoalPreviewController.Instance.listMeshTarget;
+        var targets = preview!.listMeshTarget;
         var part = targets.Find(p => p.mesh == toy.kind);
         if (part == null)
         {
@@ -123,7 +132,7 @@ public sealed class BasketController : SceneSingleton<BasketController>
 
     public void SelectObject(Toy toy)
     {
-        if (LevelInfo.Instance.IsShowing())
+        if (OpeningShows())
         {
             BringToyBack(toy);
             return;
@@ -206,15 +215,15 @@ public sealed class BasketController : SceneSingleton<BasketController>
             toy.rb.useGravity = true;
             toy.rb.velocity = Vector3.Normalize(new Vector3(0, 10, -1) - transform.position) * Const.callbackVelocity;
         }
-        SoundManager.Instance.PlaySound(Sfx.Reject);
+        sounds?.PlaySound(Sfx.Reject);
         effectReject?.Restart();
-        PlayEvents.Instance.RaiseToyRefused(toy);
+        events!.RaiseToyRefused(toy);
     }
 
     public void PlayEffect()
     {
-        SoundManager.Instance.PlaySound(Sfx.Match);
-        GoalManager.Instance.CheckGoal();
+        sounds?.PlaySound(Sfx.Match);
+        goals!.CheckGoal();
         effect?.Restart();
     }
 
@@ -233,7 +242,9 @@ public sealed class BasketController : SceneSingleton<BasketController>
     }
 
     public bool IsCorrect(Toy toy) =>
-        LevelManager.Instance.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !LevelInfo.Instance.IsShowing();
+        levels!.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !OpeningShows();
+
+    private bool OpeningShows() => opening?.IsShowing() == true;
 
     public void PlayBasketAnimationOpen(bool isOpen) => skeleton?.SetAnimation(0, isOpen ? openAnimation : closeAnimation, false);
 
@@ -252,6 +263,6 @@ public sealed class BasketController : SceneSingleton<BasketController>
     public void ResetToyPosition(Toy toy)
     {
         if (toy.rb != null) toy.rb.velocity = Vector3.Zero;
-        toy.transform.position = ToysManager.Instance.RandomSpawnPosition();
+        toy.transform.position = toysManager!.RandomSpawnPosition();
     }
 }

@@ -1,22 +1,17 @@
 using System.Globalization;
-using ToyPile.Ads;
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Screens;
 using ToyPile.Services;
 
 namespace ToyPile.Play;
 
 /// <summary>
-/// Referees the running level: shows its goal, fills the progress bar as the player scores, runs the
-/// once-a-second clock, reminds the player of hints after a stretch without progress, detects the win and,
-/// against the clock, the time-out, and shows each result through the message popup.
+/// Referees the running level: sets its goal up, counts what the player scores, runs the once-a-second clock,
+/// reminds the player of hints after a stretch without progress, detects the win and, against the clock, the
+/// time-out. It announces each step through <see cref="PlayEvents"/> and has each result shown through the play messages.
 /// </summary>
 public sealed class GoalManager : SceneSingleton<GoalManager>
 {
-    public const string PAIRS_GOAL_TEXT = "            Match in pairs";
-
     public bool isWin;
     public int counter;
     public int startCounter;
@@ -28,129 +23,52 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public int timerShowHint;
     public int nextTimeShowHint = 30;
 
-    public PopupResult resultPopupWin = new();
-    public PopupResult resultPopupLose = new();
-    public PopupBase popupDataTimeout = new();
-    public PopupResult resultPopupDataPause = new();
-    public PopupHint popupDataHint = new();
-
-    public Label? txtLevel;
-    public Label? txtTimer;
-    public Label? txtColorGoal;
-    /// <summary>The goal's icon beside the goal line; a tap on the line opens the full preview.</summary>
-    public Image? topTipImage;
-    public Image? goalsProcessingImage;
     /// <summary>Goal descriptions by board kind, for the level info panel.</summary>
     public string[] tipMessages = [];
-    public GameObject? objTipPopup;
-    public List<GoalCell> goalCells = [];
-    public List<GoalCell> startGoalCells = [];
 
-    private static LevelManager levels => LevelManager.Instance;
-    private static PopupController popup => PopupController.Instance;
-    private bool partsBoard => levels.currentLevel == BasketController.BoardParts;
+    // Handed over by the composition root for the goals' whole life.
+    public LevelManager? levels;
+    public BasketController? basket;
+    public GoalPreviewController? preview;
+    public PlayEvents? events;
+    public AnalyticsEventManager? analytics;
+    public SocialSdkManager? social;
+    public ISoundEffects? sounds;
+    public IPlayMessages? messages;
+    public ILevelOpening? opening;
+    public IRewardedVideo? rewardedVideo;
 
-    protected internal override void Start() => InitPopupData();
+    private LevelManager Levels => levels ?? throw Unwired(nameof(levels));
+    private IPlayMessages Messages => messages ?? throw Unwired(nameof(messages));
+    private PlayEvents Events => events ?? throw Unwired(nameof(events));
+    private AnalyticsEventManager Analytics => analytics ?? throw Unwired(nameof(analytics));
+    private GoalPreviewController Preview => preview ?? throw Unwired(nameof(preview));
 
-    public void InitPopupData()
+    private static InvalidOperationException Unwired(string what) => new($"the goals were given no {what}");
+
+    public bool partsBoard => Levels.currentLevel == BasketController.BoardParts;
+
+    /// <summary>The time-out's offer taken: thirty seconds from now, and the clock runs again.</summary>
+    public void TakeExtraTime()
     {
-        InitResultPopupWin();
-        InitResultPopupDataLose();
-        InitTimeOutPopupData();
-        InitPopupDataPause();
-        InitPopupDataHint();
-    }
-
-    private void InitResultPopupWin()
-    {
-        resultPopupWin = new PopupResult { centerText = "SUCCESSFUL" };
-        resultPopupWin.Button(PopupButtonType.normal1, "NEXT", () => levels.NextLevel())
-            .Button(PopupButtonType.normal2, "REPLAY", () => levels.ReloadLevel());
-    }
-
-    private void InitResultPopupDataLose()
-    {
-        resultPopupLose = new PopupResult { centerText = "TIME'S OVER" };
-        resultPopupLose.Button(PopupButtonType.normal2, "REPLAY", () => levels.ReloadLevel());
-    }
-
-    private void InitTimeOutPopupData()
-    {
-        popupDataTimeout = new PopupBase { centerTitle = "TIME'S OVER" };
-        popupDataTimeout.Button(PopupButtonType.ad, "+30s", TakeExtraTime)
-            .Button(PopupButtonType.sub, "LOSE IT", () =>
-            {
-                usedExtratime = true;
-                ShowLosePopup();
-            });
-    }
-
-    private void InitPopupDataPause()
-    {
-        // Labelled as the pause it is, so what is in front can be told apart from a result.
-        resultPopupDataPause = new PopupResult { centerText = "PAUSED", type = PopupType.pause };
-        // The popup is already sliding out when a button's action runs, so "close" needs nothing more.
-        resultPopupDataPause.Button(PopupButtonType.normal1, "RESUME", null)
-            .Button(PopupButtonType.normal2, "RESET", () => levels.ReloadLevel());
-    }
-
-    private void InitPopupDataHint()
-    {
-        popupDataHint = new PopupHint { topText = "CAN'T FIND THE PAIR?" };
-        popupDataHint.Button(PopupButtonType.ad, "HINT", PostponeReminder)
-            .Button(PopupButtonType.normal2, "RESUME", PostponeReminder);
-    }
-
-    private void TakeExtraTime()
-    {
-        var analytics = AnalyticsEventManager.Instance;
-        analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
-        analytics.LogEvent("extratime", "level_name", $"{levels.modeGameplay}_{Number(levels.mapLevel)}");
+        Analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
+        Analytics.LogEvent("extratime", "level_name", $"{Levels.modeGameplay}_{Number(Levels.mapLevel)}");
         counter = 30;
         StartTimer();
     }
 
-    private void PostponeReminder() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
-
-    public void SetGoalTextColor(Color color)
-    {
-        if (txtColorGoal != null) txtColorGoal.color = color;
-    }
+    /// <summary>The hint reminder answered or a score made: the next reminder comes a full stretch later.</summary>
+    public void PostponeReminder() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
 
     public void SetupLevelGoal(int level)
     {
         CancelInvoke();
-        if (goalsProcessingImage != null)
-        {
-            scene.tweens.Kill(goalsProcessingImage);
-            goalsProcessingImage.fillAmount = 0;
-        }
         timerShowHint = 0;
         playTicks = 0;
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
-        ShowTime();
-        if (txtLevel != null) txtLevel.text = "LEVEL " + Number(level);
         isWin = false;
-        foreach (var cell in goalCells)
-        {
-            cell.gameObject.SetActive(false);
-            cell.ResetCell();
-        }
-        foreach (var cell in startGoalCells) cell.gameObject.SetActive(false);
-
-        if (partsBoard)
-        {
-            if (txtColorGoal != null) txtColorGoal.text = TopTipPartText();
-            if (topTipImage != null) topTipImage.sprite = GoalIcon.Of(GoalPreviewController.Instance.CurrentMissingGoal());
-            topTipImage?.gameObject.SetActive(true);
-        }
-        else
-        {
-            if (txtColorGoal != null) txtColorGoal.text = PAIRS_GOAL_TEXT;
-            topTipImage?.gameObject.SetActive(false);
-        }
-        LevelInfo.Instance.ShowLevelInfo();
+        Events.RaiseLevelOpened(level);
     }
 
     /// <summary>
@@ -159,21 +77,20 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     /// </summary>
     public void StartTimer()
     {
-        if (LevelInfo.Instance.IsShowing()) return;
+        if (opening?.IsShowing() == true) return;
         InvokeRepeating(nameof(CheckLose), 1f, 1f);
     }
 
     public void CheckLose()
     {
-        if (isWin || popup.IsShowing()) return;
+        if (isWin || Messages.IsShowing()) return;
         counter--;
         playTicks++;
         timerShowHint++;
-        var mode3 = levels.modeGameplay == ModeGameplay.mode3;
+        var mode3 = Levels.modeGameplay == ModeGameplay.mode3;
         if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
         if (!mode3) return;
-        ShowTime();
-        PlayEvents.Instance.RaiseClockTicked(counter);
+        Events.RaiseClockTicked(counter);
         if (counter <= 0) ShowLosePopup();
     }
 
@@ -181,18 +98,11 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         if (isWin) return;
         PostponeReminder();
-        goalsProcessingImage?.FillTo(GetProcessPercent(), 0.5f);
-        PlayEvents.Instance.RaiseScored();
+        Events.RaiseScored();
 
         if (partsBoard)
         {
-            if (txtColorGoal != null)
-            {
-                var r = txtColorGoal.rectTransform.pixelRect;
-                BasketController.Instance.FlyStarTo(new System.Numerics.Vector3(r.x + r.width / 2, r.y + r.height / 2, 0));
-                txtColorGoal.text = TopTipPartText();
-            }
-            if (GoalPreviewController.Instance.listMeshTarget.Count > 0) return;
+            if (Preview.listMeshTarget.Count > 0) return;
             ShowWinPopup();
             return;
         }
@@ -213,21 +123,18 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         isWin = true;
         // Stored now rather than with the message: a run that ends during the win effect keeps the win.
-        if (levels.levelLabel == levels.mapLevel) levels.NextLevelData();
-        levels.DisplayWinEffect(true);
-        PlayEvents.Instance.RaiseWon();
+        if (Levels.levelLabel == Levels.mapLevel) Levels.NextLevelData();
+        Levels.DisplayWinEffect(true);
+        Events.RaiseWon();
         Invoke(nameof(DisplayWinPopup), 2f);
     }
 
     public void DisplayWinPopup()
     {
-        SocialSdkManager.Instance.LogEvent("complete_levels");
-        AnalyticsEventManager.Instance.LogLevelEvent("level_complete", Number(levels.mapLevel));
-        resultPopupWin.centerTitle = counter == -1 ? "" : "FINISHED IN " + PlayTimeText();
-        popup.popupData = resultPopupWin;
-        popup.onShowComplete = () => levels.DisplayWinEffect(false);
-        popup.Show();
-        SoundManager.Instance.PlaySound(Sfx.Win);
+        social?.LogEvent("complete_levels");
+        Analytics.LogLevelEvent("level_complete", Levels.modeGameplay, Number(Levels.mapLevel));
+        Messages.ShowWin(counter == -1 ? "" : "FINISHED IN " + PlayTimeText());
+        sounds?.PlaySound(Sfx.Win);
         CancelInvoke();
     }
 
@@ -236,79 +143,49 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     {
         if (!usedExtratime)
         {
-            popupDataTimeout.centerText = LevelText();
-            popup.popupData = popupDataTimeout;
-            popup.Show();
-            PlayEvents.Instance.RaiseTimedOut();
+            Messages.ShowTimeOut(LevelText());
+            Events.RaiseTimedOut();
         }
         else
         {
-            AnalyticsEventManager.Instance.LogLevelEvent("level_fail", Number(levels.mapLevel));
+            Analytics.LogLevelEvent("level_fail", Levels.modeGameplay, Number(Levels.mapLevel));
             var n = ToysManager.listToy.Count;
             var p = startCount == 0 ? 0 : (int)((startCount - n) / (float)startCount * 100f);
-            resultPopupLose.centerTitle = $"{LevelText()}: COMPLETE {p}%";
-            popup.popupData = resultPopupLose;
-            popup.Show();
-            PlayEvents.Instance.RaiseLost();
+            Messages.ShowLose($"{LevelText()}: COMPLETE {p}%");
+            Events.RaiseLost();
         }
-        SoundManager.Instance.PlaySound(Sfx.TimeOver);
+        sounds?.PlaySound(Sfx.TimeOver);
         CancelInvoke();
     }
 
     public void DisplayUseHintPopup()
     {
-        var mode3 = levels.modeGameplay == ModeGameplay.mode3;
-        popupDataHint.centerTitle = mode3 ? TimeText() : "";
-        popupDataHint.centerText = mode3 ? "TIME LEFT" : "";
-        popupDataHint.topTitle = LevelText();
-        popup.popupData = popupDataHint;
-        popup.showButtonHome = false;
-        popup.Show();
+        var mode3 = Levels.modeGameplay == ModeGameplay.mode3;
+        Messages.ShowHintReminder(mode3 ? TimeText() : "", mode3 ? "TIME LEFT" : "", LevelText());
     }
 
     /// <summary>The pause message; the world stands still under it until it slides away.</summary>
-    public void DisplayPausePopup()
-    {
-        popup.popupData = resultPopupDataPause;
-        popup.stopsPlay = true;
-        popup.Show();
-    }
+    public void DisplayPausePopup() => Messages.ShowPause();
 
     /// <summary>Thirty seconds more for a rewarded video.</summary>
     public void GetMoreTime()
     {
-        AdsManager.Instance.ShowAdsVideo(() =>
+        var video = rewardedVideo ?? throw Unwired(nameof(rewardedVideo));
+        video.ShowAdsVideo(() =>
         {
-            var analytics = AnalyticsEventManager.Instance;
-            analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
-            analytics.LogEvent("extratime_" + levels.modeGameplay, "level_name", Number(levels.mapLevel));
+            Analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
+            Analytics.LogEvent("extratime_" + Levels.modeGameplay, "level_name", Number(Levels.mapLevel));
             counter += 30;
         });
-    }
-
-    /// <summary>The clock label shows only where the clock can run out: the untimed and the missing-parts levels hide it.</summary>
-    public void ShowTime()
-    {
-        if (txtTimer == null) return;
-        var shown = counter != -1 && !partsBoard;
-        txtTimer.gameObject.SetActive(shown);
-        if (shown && counter >= 0) txtTimer.text = TimeText();
     }
 
     public string TimeText() => $"{counter / 60:00}:{counter % 60:00}";
 
     /// <summary>The level being played, which a replay from the level list can set below the progress level.</summary>
-    public string LevelText() => "LEVEL " + Number(levels.mapLevel);
+    public string LevelText() => "LEVEL " + Number(Levels.mapLevel);
 
-    public string TopTipPartText()
-    {
-        var preview = GoalPreviewController.Instance;
-        var found = preview.listMeshGoalMissing.Count - preview.listMeshTarget.Count;
-        return $"Find the missing parts ({found}/{goalCount})";
-    }
-
-    /// <summary>Whether the clock is on screen now, and the seconds it shows.</summary>
-    public int? shownClock => txtTimer is { gameObject.activeSelf: true } ? Math.Max(counter, 0) : null;
+    /// <summary>Missing parts found so far, of the level's missing parts.</summary>
+    public int partsFound => Preview.listMeshGoalMissing.Count - Preview.listMeshTarget.Count;
 
     private string PlayTimeText()
     {
@@ -321,14 +198,8 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     /// <summary>Play begins: the level info panel has slid away, and the clock starts.</summary>
     public void OnCloseTipPopup()
     {
-        BasketController.Instance.selectedToy = null;
-        objTipPopup?.SetActive(false);
+        if (basket != null) basket.selectedToy = null;
         StartTimer();
-        if (levels.levelLabel <= 1)
-        {
-            var tutorial = TutorialController.Instance;
-            tutorial.toyCount = 0;
-            tutorial.StartTutorial();
-        }
+        Events.RaisePlayStarted();
     }
 }

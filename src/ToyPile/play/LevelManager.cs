@@ -1,5 +1,4 @@
 using System.Globalization;
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
 using ToyPile.Services;
@@ -49,10 +48,9 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     {
         buttonTabExtraTime?.SetActive(modeGameplay == ModeGameplay.mode3);
         shieldBasket?.SetActive(true);
-        HintController.Instance.ResetAllHints();
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
-        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", Number(mapLevel));
+        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, Number(mapLevel));
         else Invoke(nameof(LogStartLevel), 3f);
 
         if (level == -1) ToysManager.Instance.SetupMapData();
@@ -65,7 +63,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public void ReloadLevel()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", Number(mapLevel));
+        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", modeGameplay, Number(mapLevel));
         SetupMapLevel(mapLevel);
     }
 
@@ -100,7 +98,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         if (shieldBasket is { activeSelf: true }) shieldBasket.SetActive(false);
     }
 
-    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", Number(mapLevel));
+    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, Number(mapLevel));
 
     protected internal override void Update()
     {

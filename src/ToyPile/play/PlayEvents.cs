@@ -3,17 +3,28 @@ using ToyPile.Core;
 namespace ToyPile.Play;
 
 /// <summary>
-/// What happens in play, announced once as it happens, for listeners that play itself does not call:
-/// look-and-feel cues, counters, measuring tools. What play must call (its analytics, its own screens)
-/// it still calls directly.
+/// What happens in play, announced once as it happens, for what sits above play and listens: the screens,
+/// the assists, look-and-feel cues, measuring tools. Play calls none of them.
 /// </summary>
 public sealed class PlayEvents : SceneSingleton<PlayEvents>
 {
     /// <summary>A level was set up: its mode and the level being played.</summary>
     public event Action<ModeGameplay, int>? levelSetUp;
 
+    /// <summary>
+    /// The level's goal is set and its play waits for the player: the play screen shows the level (the number
+    /// given) and its goal, and the panel that opens the level shows, before the clock is asked to start.
+    /// </summary>
+    public event Action<int>? levelOpened;
+
+    /// <summary>The panel that opened the level has gone: play, and its clock, begin.</summary>
+    public event Action? playStarted;
+
     /// <summary>The player picked a toy up.</summary>
     public event Action<Toy>? toyPicked;
+
+    /// <summary>A toy reached the catching zone and flies into the basket.</summary>
+    public event Action<Toy>? toyCaught;
 
     /// <summary>The basket threw a toy back.</summary>
     public event Action<Toy>? toyRefused;
@@ -32,7 +43,10 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
     public event Action? lost;
 
     public void RaiseLevelSetUp(ModeGameplay mode, int level) => levelSetUp?.Invoke(mode, level);
+    public void RaiseLevelOpened(int level) => levelOpened?.Invoke(level);
+    public void RaisePlayStarted() => playStarted?.Invoke();
     public void RaiseToyPicked(Toy toy) => toyPicked?.Invoke(toy);
+    public void RaiseToyCaught(Toy toy) => toyCaught?.Invoke(toy);
     public void RaiseToyRefused(Toy toy) => toyRefused?.Invoke(toy);
     public void RaiseScored() => scored?.Invoke();
     public void RaiseWon() => won?.Invoke();

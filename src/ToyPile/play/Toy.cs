@@ -1,8 +1,6 @@
 using System.Numerics;
-using ToyPile.Assists;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Screens;
 
 namespace ToyPile.Play;
 
@@ -32,6 +30,13 @@ public sealed class Toy : Component
     public ToysManager? toysManager;
     public float nextTimeCheckPosition = 1f;
 
+    // Handed over by the toy's rig for its whole life, like its body and camera.
+    public BasketController? basket;
+    public LevelManager? levels;
+    public PlayEvents? events;
+    public ISoundEffects? sounds;
+    public InputGate? inputGate;
+
     /// <summary>
     /// The basket has the toy: flying in from the catching zone, waiting in its slot or being removed with
     /// its partner. The player's release leaves such a toy alone, and a press lifts it only from its slot.
@@ -46,11 +51,7 @@ public sealed class Toy : Component
     /// <summary>The mesh that tells this kind of toy apart in matching.</summary>
     public Mesh? kind => meshCollider?.sharedMesh;
 
-    protected internal override void OnEnable()
-    {
-        hintEffect = null;
-        toysManager ??= ToysManager.Instance;
-    }
+    protected internal override void OnEnable() => hintEffect = null;
 
     protected internal override void Update()
     {
@@ -65,7 +66,6 @@ public sealed class Toy : Component
 
     protected internal override void OnPointerDown(PointerEvent e)
     {
-        if (TutorialController.Instance.isHandShowing) return;
         if (isCaught && !LiftOutOfBasket()) return;
         allowToDrag = true;
         if (!IsOverlapUI()) SelectObject(e.position);
@@ -74,7 +74,7 @@ public sealed class Toy : Component
     /// <summary>Only the toy waiting in its slot can be taken back out; one in flight or being removed stays the basket's.</summary>
     private bool LiftOutOfBasket()
     {
-        if (BasketController.Instance.selectedToy != this || IsOverlapUI()) return false;
+        if (basket!.selectedToy != this || IsOverlapUI()) return false;
         scene.tweens.Kill(transform);
         isCaught = false;
         if (rb != null) rb.isKinematic = false;
@@ -91,8 +91,7 @@ public sealed class Toy : Component
     public void SelectObject(Vector2 pointer)
     {
         if (rb != null) rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
-        LevelManager.Instance.CheckShield();
-        if (hintEffect != null) HintController.Instance.HideHint(this);
+        levels!.CheckShield();
 
         startMouseTime = time.time;
         startMousePosition = scanPos = lastPosition = transform.position;
@@ -103,8 +102,8 @@ public sealed class Toy : Component
         if (rb != null) rb.useGravity = false;
         rise?.Kill();
         rise = transform.MoveYTo(yPosition, timeToTop);
-        SoundManager.Instance.PlaySound(Sfx.Pick);
-        PlayEvents.Instance.RaiseToyPicked(this);
+        sounds?.PlaySound(Sfx.Pick);
+        events!.RaiseToyPicked(this);
     }
 
     public void MoveObject(Vector2 pointer)
@@ -144,7 +143,7 @@ public sealed class Toy : Component
         if (distance < 1e-5f || elapsed <= 0f) rb.velocity = Vector3.Zero;
         else rb.velocity = d / distance * MathF.Min(distance / elapsed * endVelocityScale, maxVelocitySpeed);
         // Let go inside the basket (lifted from its slot and dropped back, say): the basket takes it as if it flew in.
-        BasketController.Instance.Released(this);
+        basket!.Released(this);
     }
 
     public bool IsInArea()
@@ -155,19 +154,19 @@ public sealed class Toy : Component
         return p.X >= minX - 0.5f && p.X <= maxX + 0.5f && p.Z >= minZ - 0.5f && p.Z <= maxZ + 0.5f && p.Y > floorY - 1f;
     }
 
-    public bool IsOverlapUI() => PopupController.Instance.IsShowing() || LevelInfo.Instance.IsShowing();
+    /// <summary>Something covers play (a message, the level info panel, the tutorial's hand): the toy stays where it is.</summary>
+    public bool IsOverlapUI() => inputGate?.isBlocked ?? false;
 
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag(Tags.basketbound) || isCaught || isRefused) return;
-        var tutorial = TutorialController.Instance;
-        if (tutorial.currentToy == this) tutorial.CompleteStep();
+        events!.RaiseToyCaught(this);
         allowToDrag = false;
         isCaught = true;
         rise?.Kill();
         rise = null;
 
-        var basket = BasketController.Instance;
+        var basket = this.basket!;
         var at = basket.transform.position;
         var c = kind?.Bounds.center.Y ?? 0f;
         // The basket's own trigger takes the toy on the way in; should the flight end without that, the basket takes it here.

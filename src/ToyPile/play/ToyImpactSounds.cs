@@ -1,5 +1,4 @@
 using ToyPile.Core;
-using ToyPile.Screens;
 using ToyPile.Platform;
 
 namespace ToyPile.Play;
@@ -20,12 +19,15 @@ public sealed class ToyImpactSounds : Component
     public const float LOUDEST_AT_SPEED = 9f;
 
     public ImpactSounds? impacts;
+    /// <summary>The game's effects, whose on and off the impacts follow.</summary>
+    public ISoundEffects? effects;
 
     /// <summary>Puts the impact sounds on the toy template, so that every toy made from it shares <paramref name="shared"/>.</summary>
-    public static ToyImpactSounds AddTo(GameObject toyTemplate, ImpactSounds shared)
+    public static ToyImpactSounds AddTo(GameObject toyTemplate, ImpactSounds shared, ISoundEffects effects)
     {
         var sounds = toyTemplate.GetComponent<ToyImpactSounds>() ?? toyTemplate.AddComponent<ToyImpactSounds>();
         sounds.impacts = shared;
+        sounds.effects = effects;
         return sounds;
     }
 
@@ -48,7 +50,7 @@ public sealed class ToyImpactSounds : Component
         }
         var strength = (speed - SILENT_BELOW_SPEED) / (LOUDEST_AT_SPEED - SILENT_BELOW_SPEED);
         // The cheap checks first: most contacts of a pile are too soft to hear, and a headless run hears nothing.
-        if (strength <= 0f || scene.audio.IsSilent || !SoundManager.Instance.sourcesEnabled) return;
+        if (strength <= 0f || scene.audio.IsSilent || effects is not { audible: true }) return;
         impacts.Play(scene.audio, time.unscaledTime, kind, strength);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
+using ToyPile.Services;
 
 namespace ToyPile.Play;
 
@@ -10,7 +11,7 @@ namespace ToyPile.Play;
 /// hands them to the goals and builds the new pile from the catalogue. Also fits the floor to the
 /// screen, gives spawn points, the play-area bounds and the shuffle of the whole pile.
 /// </summary>
-public sealed class ToysManager : SceneSingleton<ToysManager>
+public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelTables
 {
     private static readonly PerScene<List<GameObject>> pile = new();
 
@@ -122,7 +123,6 @@ public sealed class ToysManager : SceneSingleton<ToysManager>
         StopConstructors();
         ResetListToy();
         goals.startCount = 0;
-        goals.SetGoalTextColor(Color.yellow);
 
         int setCount;
         switch (mode)

@@ -1,3 +1,4 @@
+using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
 

@@ -11,7 +11,7 @@ namespace ToyPile.Screens;
 /// preview of the goal object), the time allowed and the level being played. Play, and the clock with it, begins
 /// when the panel has slid away; while it shows, no toy can be picked and the basket takes none.
 /// </summary>
-public sealed class LevelInfo : SceneSingleton<LevelInfo>
+public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
 {
     public const int PAIRS_PICTURE = 1;
 
@@ -28,6 +28,9 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>
     public bool isHidding;
 
     public bool IsShowing() => holder is { activeSelf: true };
+
+    /// <summary>Called by the composition root: every level the goals open shows the panel.</summary>
+    public void ListenTo(PlayEvents events) => events.levelOpened += _ => ShowLevelInfo();
 
     public float HidePositionX() => 2 * (panel?.rect.width ?? Canvas.ReferenceWidth);
 

@@ -9,25 +9,24 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class PauseController : Component
 {
+    // Handed over by the screens' rig for the pause's whole life.
     public HomeController? home;
+    public PlayMessages? messages;
+    public PopupController? popup;
+    public GoalManager? goals;
+    public LevelInfo? levelInfo;
 
     protected internal override void Update()
     {
         if (!scene.keys.WasPressed(Key.Escape)) return;
-        var popup = PopupController.Instance;
-        if (ShowsPause(popup)) popup.Hide(null);
+        if (messages?.ShowsPause() == true) popup!.Hide(null);
         else Pause();
     }
 
     /// <summary>Shows the pause message, only while a level is being played with nothing over it.</summary>
     public void Pause()
     {
-        var popup = PopupController.Instance;
-        var goals = GoalManager.Instance;
-        if (popup.IsShowing() || goals.isWin || home is { } h && h.isShowing() || LevelInfo.Instance.IsShowing()) return;
+        if (popup!.IsShowing() || goals!.isWin || home is { } h && h.isShowing() || levelInfo!.IsShowing()) return;
         goals.DisplayPausePopup();
     }
-
-    private static bool ShowsPause(PopupController popup) =>
-        popup.IsShowing() && !popup.isHidding && popup.popupData == GoalManager.Instance.resultPopupDataPause;
 }

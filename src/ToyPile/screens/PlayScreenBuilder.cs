@@ -17,17 +17,21 @@ internal static class PlayScreenBuilder
     /// <summary>Where the top bar ends, as a fraction of the frame's height from its top: the floor the player can press starts below it.</summary>
     public const float TopBarBottom = (TopBarMargin + TopBarHeight) / Canvas.ReferenceHeight;
 
-    public sealed record Parts(RectTransform canvas, Button pauseButton);
+    public sealed record Parts(RectTransform canvas, Button pauseButton, PlayHud hud);
 
     public static Parts Build(Scene scene, GoalManager goals, BasketController basket, GoalPreviewController preview)
     {
         var canvas = UiKit.Canvas(scene, "PlayCanvas", SortingOrder);
-        var pause = TopBar(canvas, goals, preview);
+        var hud = canvas.gameObject.AddComponent<PlayHud>();
+        hud.goals = goals;
+        hud.basket = basket;
+        hud.preview = preview;
+        var pause = TopBar(canvas, hud, preview);
         Stars(canvas, basket);
-        return new Parts(canvas, pause);
+        return new Parts(canvas, pause, hud);
     }
 
-    private static Button TopBar(RectTransform canvas, GoalManager goals, GoalPreviewController preview)
+    private static Button TopBar(RectTransform canvas, PlayHud goals, GoalPreviewController preview)
     {
         var bar = canvas.CreateChild("TopBar").Place(Anchor.Top, new Vector2(0, TopBarMargin), new Vector2(1000, TopBarHeight));
         // A coloured bar, so the goal line's yellow reads as well as the white level number.

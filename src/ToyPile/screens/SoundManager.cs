@@ -3,24 +3,11 @@ using ToyPile.Platform;
 
 namespace ToyPile.Screens;
 
-/// <summary>The game's sound effects, by their place in the effect list.</summary>
-public enum Sfx
-{
-    TimeOver = 0,
-    Match = 1,
-    Button = 2,
-    Pick = 3,
-    Win = 4,
-    Reject = 5,
-    Flight = 6,
-    Tick = 7,
-}
-
 /// <summary>
 /// Plays the effects other parts of the game ask for, and background music: a track drawn at random,
 /// the next one about two seconds after it ends. The player's sound setting switches both off.
 /// </summary>
-public sealed class SoundManager : SceneSingleton<SoundManager>
+public sealed class SoundManager : SceneSingleton<SoundManager>, ISoundEffects
 {
     public const float MUSIC_PAUSE = 2f;
 
@@ -48,6 +35,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     }
 
     public void PlaySound(Sfx id) => PlaySound((int)id);
+
+    bool ISoundEffects.audible => sourcesEnabled;
 
     public void PlaySound(int id)
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Play;
 
 namespace ToyPile.Services;
 
@@ -45,8 +44,8 @@ public sealed class AnalyticsEventManager : SceneSingleton<AnalyticsEventManager
     public void LogEvent(string eventType, string paramName, string paramValue, string paramName2, string paramValue2) =>
         Append(eventType, (paramName, paramValue), (paramName2, paramValue2));
 
-    public void LogLevelEvent(string eventType, string level) =>
-        LogEvent($"{eventType}_{LevelManager.Instance.modeGameplay}", paramNameLevel, level);
+    public void LogLevelEvent(string eventType, ModeGameplay mode, string level) =>
+        LogEvent($"{eventType}_{mode}", paramNameLevel, level);
 
     public void LogMoreGameEvent(string url) => LogEvent(moreGameClick, paramNameGameUrl, url);
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
-using ToyPile.Play;
 
 namespace ToyPile.Services;
 
@@ -34,6 +33,9 @@ public sealed class RemoteConfigManager : Component
     public string defaultConfig_total_mode1 = "";
     public string defaultConfig_total_mode3 = "";
     public string defaultConfig_time_mode3 = "";
+
+    /// <summary>Where the level tables received go: the toys manager.</summary>
+    public IConfiguredLevelTables? levelTables;
 
     private RemoteConfigService service = null!;
     private MainThreadDispatcher dispatcher = null!;
@@ -128,7 +130,7 @@ public sealed class RemoteConfigManager : Component
         var levelText = GetConfigValue(isSuccess, KEYNAME_CONFIG_INTER_START_LEVEL, defaultConfig_inter_startlevel);
         if (Value(KEYNAME_CONFIG_INTER_START_LEVEL, levelText, NumberStyles.Integer, "an integer", 1, GameData.LEVEL_COUNT) is { } level)
             Const.startInterLevel = level;
-        var toys = ToysManager.Instance;
+        var toys = levelTables ?? throw new InvalidOperationException("the remote configuration was given no level tables to update");
         toys.UpdateConfigTotalMode1(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE1, defaultConfig_total_mode1));
         toys.UpdateConfigTotalMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TOTAL_MODE3, defaultConfig_total_mode3));
         toys.UpdateConfigTimeMode3(GetConfigValue(isSuccess, KEYNAME_CONFIG_TIME_MODE3, defaultConfig_time_mode3));

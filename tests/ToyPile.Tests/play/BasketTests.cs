@@ -52,7 +52,7 @@ public sealed class BasketTests : IDisposable
         game.DropIntoCatchZone(b);
         game.host.StepUntil(() => b.destroyed, 120, "the pair is removed");
         game.host.RunFor(0.6f);
-        Assert.Equal(1f / pairs, GoalManager.Instance.goalsProcessingImage!.fillAmount, 3);
+        Assert.Equal(1f / pairs, game.hud.goalsProcessingImage!.fillAmount, 3);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class BasketTests : IDisposable
         game.host.StepUntil(() => partToy.destroyed, 120, "the part is taken");
         Assert.Single(preview.listMeshTarget);
         Assert.True(parts[0].gameObject.activeSelf);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
 
         game.DropIntoCatchZone(filler);
         game.host.StepUntil(() => filler.rb!.velocity.Length() > 5, 60, "the filler is thrown back");

@@ -59,14 +59,14 @@ public sealed class GoalIconTests : IDisposable
         GameData.levelMode2 = 100;
         game.Start(ModeGameplay.mode2);
 
-        Assert.True(GoalManager.Instance.topTipImage!.gameObject.activeSelf);
-        Assert.Same(given, GoalManager.Instance.topTipImage.sprite);
+        Assert.True(game.hud.topTipImage!.gameObject.activeSelf);
+        Assert.Same(given, game.hud.topTipImage.sprite);
     }
 
     [Fact]
     public void ThePairsBoardShowsNoGoalIcon()
     {
         game.Start(ModeGameplay.mode1);
-        Assert.False(GoalManager.Instance.topTipImage!.gameObject.activeSelf);
+        Assert.False(game.hud.topTipImage!.gameObject.activeSelf);
     }
 }

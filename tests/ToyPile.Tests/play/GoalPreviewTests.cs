@@ -80,7 +80,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.SetTotals(ModeGameplay.mode2, 8);
         game.Start(ModeGameplay.mode2, level: 2);
         Assert.True(goals[2].holder!.activeSelf);
-        Assert.Equal("LEVEL 2", GoalManager.Instance.txtLevel!.text);
+        Assert.Equal("LEVEL 2", game.hud.txtLevel!.text);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class GoalPreviewTests : IDisposable
 
         Assert.False(filler.destroyed);
         Assert.Equal(2, preview.listMeshTarget.Count);
-        Assert.Equal("Find the missing parts (0/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (0/2)", game.hud.txtColorGoal!.text);
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.Step();
         Assert.True(toy.destroyed);
         Assert.False(twice.rejected);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
 
         _ = new Pooler(game.toys.objToy!, [part.mesh]);
         game.host.Step();
@@ -176,7 +176,7 @@ public sealed class GoalPreviewTests : IDisposable
         game.host.StepUntil(() => again.rb!.velocity.Length() > 5, 90, "the second toy of a found part to be thrown back");
 
         Assert.Equal([goals[0].listMesh[1]], preview.listMeshTarget);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
         Assert.False(GoalManager.Instance.isWin);
     }
 
@@ -186,16 +186,16 @@ public sealed class GoalPreviewTests : IDisposable
         var goals = ThreeGoals();
         StartParts();
         var goals0 = goals[0].listMesh;
-        Assert.Equal("Find the missing parts (0/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (0/2)", game.hud.txtColorGoal!.text);
 
         game.DropIntoCatchZone(ToyFor(goals0[1]));
         game.host.RunFor(1f);
-        Assert.Equal("Find the missing parts (1/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (1/2)", game.hud.txtColorGoal!.text);
         Assert.False(GoalManager.Instance.isWin);
 
         game.DropIntoCatchZone(ToyFor(goals0[0]));
         game.host.RunFor(1f);
-        Assert.Equal("Find the missing parts (2/2)", GoalManager.Instance.txtColorGoal!.text);
+        Assert.Equal("Find the missing parts (2/2)", game.hud.txtColorGoal!.text);
         Assert.True(GoalManager.Instance.isWin);
         game.host.RunFor(1.5f);
         Assert.Equal("popup:result", ScreenInFront.Of(game.scene));

@@ -87,8 +87,8 @@ public sealed class GoalTests : IDisposable
     public void TheMissingPartsClockIsHiddenAfterSetUp()
     {
         game.StartAndSettle(ModeGameplay.mode2);
-        Assert.False(goals.txtTimer!.gameObject.activeSelf);
-        Assert.Null(goals.shownClock);
+        Assert.False(game.hud.txtTimer!.gameObject.activeSelf);
+        Assert.Null(game.hud.shownClock);
     }
 
     /// <summary>Progress is stored at level 1 while level 5 is replayed: every message names level 5.</summary>

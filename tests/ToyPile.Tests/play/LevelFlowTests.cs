@@ -77,7 +77,7 @@ public sealed class LevelFlowTests : IDisposable
         game.host.RunFor(1f);
 
         Assert.Equal(played, level.mapLevel);
-        Assert.Equal("LEVEL " + played, GoalManager.Instance.txtLevel!.text);
+        Assert.Equal("LEVEL " + played, game.hud.txtLevel!.text);
         Assert.Contains(events, e => e.name == $"level_start_{mode}" && e.value == played.ToString(CultureInfo.InvariantCulture));
         Assert.NotEmpty(game.pile);
         Assert.Equal(stored, game.scene.store.GetInt(StoredKey(mode), 0));

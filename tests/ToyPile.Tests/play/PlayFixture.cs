@@ -28,6 +28,7 @@ public sealed class PlayFixture : IDisposable
     public Scene scene => host.scene;
     public ToysManager toys => ToysManager.Instance;
     public List<GameObject> pile => ToysManager.listToy;
+    public PlayHud hud => scene.FindObjectOfType<PlayHud>() ?? throw new InvalidOperationException("the scene has no play screen");
 
     /// <summary>Replaces the level table of a mode with one whose every entry is the given value.</summary>
     public void SetTotals(ModeGameplay mode, int total)

@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
+using ToyPile.Screens;
 using ToyPile.Tests.Platform.Audio;
 
 namespace ToyPile.Tests.Play;
@@ -16,7 +17,7 @@ public sealed class ToyImpactSoundsTests : IDisposable
     {
         heard = new RecordingAudioOutput(() => game.scene.clock.unscaledTime);
         game.scene.audio = heard;
-        ToyImpactSounds.AddTo(game.toys.objToy!, new ImpactSounds());
+        ToyImpactSounds.AddTo(game.toys.objToy!, new ImpactSounds(), SoundManager.Instance);
     }
 
     public void Dispose() => game.Dispose();

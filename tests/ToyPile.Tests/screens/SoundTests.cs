@@ -71,14 +71,14 @@ public sealed class SoundTests : IDisposable
         goals.counter = 12;
         game.host.RunFor(1.5f);
         Assert.DoesNotContain(SoundSynth.Tick().Name, audio.effects);
-        Assert.Equal(Color.white, goals.txtTimer!.color);
+        Assert.Equal(Color.white, game.hud.txtTimer!.color);
 
         game.host.RunFor(2f);
         Assert.Equal(2, audio.effects.Count(e => e == SoundSynth.Tick().Name));
-        Assert.Equal(ClockAlarm.Alarm, goals.txtTimer.color);
+        Assert.Equal(ClockAlarm.Alarm, game.hud.txtTimer.color);
 
         goals.counter = 40;
         game.host.RunFor(1f);
-        Assert.Equal(Color.white, goals.txtTimer.color);
+        Assert.Equal(Color.white, game.hud.txtTimer.color);
     }
 }

@@ -1,7 +1,7 @@
 using ToyPile.Platform;
 using ToyPile.Tests.Platform.Hosting;
 
-namespace ToyPile.Tests.Platform.Ads;
+namespace ToyPile.Tests.Platform.AdNetwork;
 
 /// <summary>Adverts in the real window: drawn over everything, in the game's look, from a network answering on its timer.</summary>
 [Collection(WindowCollection.Name)]

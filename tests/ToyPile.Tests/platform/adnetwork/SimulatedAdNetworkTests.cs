@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyPile.Platform;
 using ToyPile.Tests.Platform.Web;
 
-namespace ToyPile.Tests.Platform.Ads;
+namespace ToyPile.Tests.Platform.AdNetwork;
 
 /// <summary>Loads of the simulated network: their wait on the unscaled clock, their fill, and the thread their answers reach.</summary>
 public sealed class SimulatedAdNetworkTests

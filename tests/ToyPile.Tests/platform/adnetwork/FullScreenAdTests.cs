@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyPile.Platform;
 
-namespace ToyPile.Tests.Platform.Ads;
+namespace ToyPile.Tests.Platform.AdNetwork;
 
 /// <summary>Interstitials and rewarded videos on screen: what opens them, when they can close, what pays, and who gets the pointer.</summary>
 public sealed class FullScreenAdTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyPile.Platform;
 
-namespace ToyPile.Tests.Platform.Ads;
+namespace ToyPile.Tests.Platform.AdNetwork;
 
 /// <summary>A headless scene with its advertising network, and a record of every advert event as the game would see it.</summary>
 internal sealed class AdFixture : IDisposable
