@@ -12,6 +12,11 @@ internal static class CuesRig
 {
     // Gold reads on the pale floor where a white light would not.
     private static readonly Color Warm = UiPalette.gold;
+    /// <summary>What the held toy shines with.</summary>
+    internal static readonly Color HeldShine = Warm * 0.5f;
+    /// <summary>The held toy's outline: gold round a dark toy, a deep amber round a pale one.</summary>
+    internal static readonly Color HeldRimOnDark = Warm;
+    internal static readonly Color HeldRimOnPale = Color.FromHex("#8A4B00");
     private static readonly Color Refused = Color.FromHex("#FF5A5F");
 
     public static void Build(Scene scene, BasketRig.Parts basket)
@@ -28,7 +33,9 @@ internal static class CuesRig
         var cue = root.AddComponent<HeldToyCue>();
         cue.held = held;
         cue.glow = light;
-        cue.shine = Warm * 0.5f;
+        cue.shine = HeldShine;
+        cue.rimOnDark = HeldRimOnDark;
+        cue.rimOnPale = HeldRimOnPale;
 
         var zone = basket.catchZone;
         var mark = scene.CreateObject("CatchZoneMark", zone.transform);

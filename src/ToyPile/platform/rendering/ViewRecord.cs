@@ -12,7 +12,7 @@ internal sealed class ViewRecord
 {
     private readonly record struct CameraValues(Matrix4x4 view, Matrix4x4 projection, Color background, Vector3 right, Vector3 up);
     private readonly record struct LightValues(Vector3 direction, Color color, Color ambient, float specular);
-    private readonly record struct BatchValues(Mesh mesh, Color color, Texture? texture, float specular, int instances);
+    private readonly record struct BatchValues(Mesh mesh, Color color, Texture? texture, float specular, Color glow, Color? outline, float outlineWidth, int instances);
 
     private readonly Tape<CameraValues> cameras = new();
     private readonly Tape<BatchValues> batches = new();
@@ -54,7 +54,7 @@ internal sealed class ViewRecord
             foreach (var batch in queue.batches)
             {
                 var m = batch.material;
-                batches.Write(new BatchValues(batch.mesh, m.color, m.texture, m.specular, batch.instances.Count));
+                batches.Write(new BatchValues(batch.mesh, m.color, m.texture, m.specular, m.glow, m.outline, m.outlineWidth, batch.instances.Count));
                 foreach (var world in batch.instances) instances.Write(world);
             }
             foreach (var shadow in queue.shadows) shadows.Write(shadow);
