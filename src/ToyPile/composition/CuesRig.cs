@@ -6,7 +6,7 @@ namespace ToyPile.Composition;
 
 /// <summary>
 /// What answers the player's hand in the play area: the held toy's swell and light, the catching zone's mark,
-/// the basket's hop, and a refused toy's red flashes.
+/// the basket's hop, and a refused toy's red flashes. The goals ask the same hand before the hint reminder covers play.
 /// </summary>
 internal static class CuesRig
 {
@@ -19,10 +19,11 @@ internal static class CuesRig
     internal static readonly Color HeldRimOnPale = Color.FromHex("#8A4B00");
     private static readonly Color Refused = Color.FromHex("#FF5A5F");
 
-    public static void Build(Scene scene, BasketRig.Parts basket)
+    public static void Build(Scene scene, BasketRig.Parts basket, GoalManager goals)
     {
         var root = scene.CreateObject("Cues");
         var held = root.AddComponent<HeldToy>();
+        goals.hand = held;
 
         var glow = scene.CreateObject("HeldToyGlow");
         var light = glow.AddComponent<SpriteRenderer>();

@@ -88,7 +88,11 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    public int CurrentState() => (levelLabel - 1) / 5;
+    /// <summary>
+    /// The stage of five levels that the level being played is in, which decides its goal object: a replay from the
+    /// level list builds that level's own object, as its messages name that level. Before any level, the first stage.
+    /// </summary>
+    public int CurrentState() => (Math.Max(mapLevel, 1) - 1) / 5;
 
     // The level as analytics receive it: the same digits on every machine.
     private static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);

@@ -35,6 +35,8 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
+    /// <summary>The kinds of toy the current level's pile is built from, in the order they are built.</summary>
+    public readonly List<Mesh> levelKinds = [];
     public MaterialConfig[] materialConfigs = [];
     /// <summary>Markers of the play-area bounds: smallest x, largest x, smallest z, largest z.</summary>
     public Transform[] listBound = [];
@@ -122,6 +124,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         planeSprite?.SetActive(true);
         StopConstructors();
         ResetListToy();
+        levelKinds.Clear();
         goals.startCount = 0;
 
         int setCount;
@@ -158,6 +161,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         var shuffled = (Mesh[])listMesh.Clone();
         scene.random.Fork().Shuffle(shuffled);
         var n = shuffled.Length;
+        levelKinds.AddRange(shuffled[..Math.Min(total, n)]);
 
         for (var set = 0; set < total / n; set++) SetStep(n);
         if (total % n > 0) SetStep(total % n);

@@ -8,6 +8,9 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class PlayMessages : IPlayMessages
 {
+    public const string PAIRS_REMINDER = "CAN'T FIND THE PAIR?";
+    public const string PARTS_REMINDER = "CAN'T FIND THE PARTS?";
+
     private readonly PopupController popup;
     private readonly GoalManager goals;
     private readonly LevelManager levels;
@@ -70,7 +73,7 @@ public sealed class PlayMessages : IPlayMessages
 
     private void InitPopupDataHint()
     {
-        popupDataHint = new PopupHint { topText = "CAN'T FIND THE PAIR?" };
+        popupDataHint = new PopupHint { topText = PAIRS_REMINDER };
         popupDataHint.Button(PopupButtonType.ad, "HINT", goals.PostponeReminder)
             .Button(PopupButtonType.normal2, "RESUME", goals.PostponeReminder);
     }
@@ -101,6 +104,8 @@ public sealed class PlayMessages : IPlayMessages
 
     public void ShowHintReminder(string timeLeft, string timeLeftCaption, string level)
     {
+        // The one record serves every board: it asks about what this board wants found.
+        popupDataHint.topText = goals.partsBoard ? PARTS_REMINDER : PAIRS_REMINDER;
         popupDataHint.centerTitle = timeLeft;
         popupDataHint.centerText = timeLeftCaption;
         popupDataHint.topTitle = level;
