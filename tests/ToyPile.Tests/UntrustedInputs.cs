@@ -38,8 +38,19 @@ internal static class UntrustedInputs
         Gen.Select(Gen.Enum<Edit>(), Gen.Double[0, 1], Gen.Double[0, 1], Gen.Int[0, int.MaxValue], (e, a, s, v) => new Mutation(e, a, s, v));
 
     /// <summary>One of <paramref name="samples"/> with one to eight edits.</summary>
-    public static Gen<byte[]> Mutations(params byte[][] samples) =>
-        Gen.Select(Gen.Int[0, samples.Length - 1], mutation.Array[1, 8], (i, edits) => edits.Aggregate(samples[i], (bytes, m) => Apply(bytes, m, samples)));
+    public static Gen<byte[]> Mutations(params byte[][] samples) => Mutations(0, samples);
+
+    /// <summary>
+    /// One of <paramref name="samples"/> with one to eight edits after its first <paramref name="keptHead"/> bytes, so
+    /// that a reader that checks a file's signature first lets the damage through to the code behind it.
+    /// </summary>
+    public static Gen<byte[]> Mutations(int keptHead, params byte[][] samples) =>
+        Gen.Select(Gen.Int[0, samples.Length - 1], mutation.Array[1, 8], byte[] (i, edits) =>
+        {
+            var head = samples[i].AsSpan(0, Math.Min(keptHead, samples[i].Length)).ToArray();
+            var tails = samples.Select(s => s[Math.Min(keptHead, s.Length)..]).ToArray();
+            return [.. head, .. edits.Aggregate(tails[i], (bytes, m) => Apply(bytes, m, tails))];
+        });
 
     /// <inheritdoc cref="Mutations(byte[][])"/>
     public static Gen<string> Mutations(params string[] samples) =>
@@ -116,13 +127,17 @@ internal static class UntrustedInputs
     /// Runs <paramref name="read"/> on every input of <paramref name="inputs"/>: each must return within
     /// <see cref="HANG"/> and throw nothing. A failure shows the input as its bytes, so it can be kept as a case.
     /// </summary>
-    public static void EachReadSafely<T>(this Gen<T> inputs, Action<T> read, Func<T, string> show, int threads = -1) =>
+    /// <remarks>
+    /// Without <c>CsCheck_Iter</c> a slow reader (one that starts the game per input) tries only <paramref name="quickCount"/>
+    /// inputs, so the whole suite stays quick; a fuzzing run sets the variable for all of them.
+    /// </remarks>
+    public static void EachReadSafely<T>(this Gen<T> inputs, Action<T> read, Func<T, string> show, int threads = -1, int quickCount = -1) =>
         inputs.Sample(input =>
         {
             var reading = Task.Run(() => read(input));
             if (!reading.Wait(HANG)) throw new TimeoutException($"the reader did not return within {HANG.TotalSeconds} s");
             reading.GetAwaiter().GetResult();
-        }, threads: threads, print: show);
+        }, iter: Environment.GetEnvironmentVariable("CsCheck_Iter") is null ? quickCount : -1, threads: threads, print: show);
 
     /// <summary>Bytes as a C# literal that can be pasted into a table of cases.</summary>
     public static string Show(byte[] bytes) => Convert.ToBase64String(bytes) + " = " + Show(Encoding.UTF8.GetString(bytes));

@@ -37,6 +37,16 @@ public sealed class OnlineSettingsFuzzTests : IDisposable
                 (1, UntrustedInputs.Json([.. OnlineSettings.names]).Select(Encoding.UTF8.GetBytes)))
             .EachReadSafely(Read, UntrustedInputs.Show, threads: 1);
 
+    // Inputs the fuzzing found (and one of the same kind beside them), kept so that what it found stays fixed.
+    [Theory]
+    // an upload address that is a whole record
+    [InlineData("{\"upload_url\": {\"ad_load_seconds\": \"68,1,60,9,114,187,130,102,159,67,95,27,182,94,196,85,191,131,3,179,85,31,164,132,72,87,-2,148,-2,37,121,150,112,142,134,157,183,27,171,150,15,68,1,60,9,114,187,130,102,159,67,95,27,182,94,196,85,191,131,3,179,85,31,164,132,72,87,-2,148,-2,37,121,150,112,142,134,157,183,27,171,150,15,68,1,60,9,114,187,130,102,159,67,95,27,182,94,196,85,191,131,3,179,85,31,164,132,72,87,-2,148,-2,37,121,150,112,142,134,157,183,27,171,150,15,68,1,60,9,114,187,130,102,159,67,95,27,182,94,196,85,191,131,3,179,85,31,164,132,72,87,-2,148,-2,37,121,150,112,142,134,157,183,27,171,150,15\"}}")]
+    // a setting's name with a delete character in it
+    [InlineData("{\"remote\u007Fconfig_url\": \"https://config.invalid/\"}")]
+    // a number that clears the terminal
+    [InlineData("{\"ad_fill_rate\": \"0.5\\n\\u001b[2J\"}")]
+    public void AFoundFileIsReadWithClearLines(string file) => Read(System.Text.Encoding.UTF8.GetBytes(file));
+
     private void Read(byte[] file)
     {
         File.WriteAllBytes(Path.Combine(dataDir, PublisherSettings.FILE_NAME), file);

@@ -28,6 +28,30 @@ public sealed class LevelTableFuzzTests : IDisposable
             c => $"{c.Item2.key}: {UntrustedInputs.Show(c.Item1)}");
     }
 
+    // Inputs the fuzzing found, kept so that what it found stays fixed.
+    [Theory]
+    [InlineData("an entry holding a control character", "5\u0014")]
+    [InlineData("an entry of a hundred commas' worth", "1x,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1")]
+    public void AFoundTableTextIsRefusedInOneLine(string what, string piece)
+    {
+        var text = string.Join(",", [.. Enumerable.Repeat("12", 73), piece, .. Enumerable.Repeat("12", 26)]);
+        Assert.False(LevelTableText.TryParse(text, LevelTableRule.mode3Total, out _, out _), what);
+        Read(text, LevelTableRule.mode3Total);
+    }
+
+    [Fact]
+    public void AFoundFileWhoseParserQuotesMostOfItIsRefusedInOneLine()
+    {
+        var path = Path.Combine(folder, "tables.json");
+        File.WriteAllText(path, "{\n  \"mode1Total\": nu" + string.Join(",", Enumerable.Repeat(64, 100)) + "\",\n  \"mode2Total\": \"10,10\"\n}");
+        var lines = new List<string>();
+
+        LevelTableSet.Load(path, lines.Add);
+
+        Assert.Equal(5, lines.Count);
+        lines.ForEach(UntrustedInputs.AssertOneClearLine);
+    }
+
     private static void Read(string text, LevelTableRule rule)
     {
         if (LevelTableText.TryParse(text, rule, out var entries, out var problem))

@@ -20,6 +20,15 @@ public sealed class MoreGamesFuzzTests
                 (1, UntrustedInputs.Json("enable", "listGames", "url", "imageURL")))
             .EachReadSafely(Read, UntrustedInputs.Show);
 
+    // Inputs the fuzzing found, kept so that what it found stays fixed.
+    [Theory]
+    [InlineData("""{"enable": true, "listGames": \u001B]}""")]
+    public void AFoundTextIsRefusedInOneLine(string text)
+    {
+        Assert.Null(MoreGamesConfig.Parse(text, out _));
+        Read(text);
+    }
+
     private static void Read(string text)
     {
         var config = MoreGamesConfig.Parse(text, out var problem);
