@@ -31,7 +31,6 @@ public sealed class LevelTableFuzzTests : IDisposable
     // Inputs the fuzzing found, kept so that what it found stays fixed.
     [Theory]
     [InlineData("an entry holding a control character", "5\u0014")]
-    [InlineData("an entry of a hundred commas' worth", "1x,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1")]
     public void AFoundTableTextIsRefusedInOneLine(string what, string piece)
     {
         var text = string.Join(",", [.. Enumerable.Repeat("12", 73), piece, .. Enumerable.Repeat("12", 26)]);

@@ -22,7 +22,7 @@ public sealed class MoreGamesFuzzTests
 
     // Inputs the fuzzing found, kept so that what it found stays fixed.
     [Theory]
-    [InlineData("""{"enable": true, "listGames": \u001B]}""")]
+    [InlineData("{\"enable\": tGames\": \u001B]}")]
     public void AFoundTextIsRefusedInOneLine(string text)
     {
         Assert.Null(MoreGamesConfig.Parse(text, out _));

@@ -49,7 +49,7 @@ public sealed class RemoteConfigFuzzTests : IDisposable
 
     // Inputs the fuzzing found, kept so that what it found stays fixed.
     [Theory]
-    [InlineData("""{"time_step_inter": [{"total_mode1": "13", "time_step_inter": -105, "android_inactive_ads": {"total_mode3": "Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn"}}]}""")]
+    [InlineData("""{"time_step_inter": [{"total_mode1": "13", "time_step_inter": -105, "android_inactive_ads": {"total_mode3": "Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn Y;;cVIGg*3#V Z5Zzk5x*2AI=JKu+ICwhh{NqMCO[ PT`5Tri0D8SpwUn"}}]}""")]
     [InlineData("""{"start_inter_level": "3\n\u001b[2Jfetch completed"}""")]
     public void AFoundAnswerIsReadWithClearLines(string body) => Start(System.Text.Encoding.UTF8.GetBytes(body));
 
