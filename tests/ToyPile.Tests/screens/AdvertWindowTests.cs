@@ -10,7 +10,7 @@ namespace ToyPile.Tests.Screens;
 
 /// <summary>
 /// Adverts in the real window over the game's messages: the time-out offer with a network that has no fill (the
-/// message with its cross-promotion panel, then "Loading..." over it, then "Reward is not ready"), and the win
+/// message with its cross-promotion panel, then "Loading..." in its card, then "Reward is not ready"), and the win
 /// confetti behind an interstitial. Each run ends on the moment it looks at and saves that frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -48,9 +48,12 @@ public sealed class AdvertWindowTests : IDisposable
             return;
         }
         Assert.Equal(moment == Moment.loading ? "Loading..." : "Reward is not ready\nTry again", title);
-        // The loading card sits in the middle, white over the dimmed message.
-        Assert.True(png[270, 400] is { r: > 230, g: > 230, b: > 230 }, $"the loading card is {png[270, 400]}");
-        Assert.True(png[400, 805].r < 200, $"the promotion panel is not dimmed: {png[400, 805]}");
+        // The loading card takes the message card's body, white where the video button was, under the message's own
+        // band, which stays as bright as the promotion panel below: the message reads "Loading...", nothing is dimmed.
+        Assert.True(png[270, 560] is { r: > 230, g: > 230, b: > 230 }, $"the loading card is {png[270, 560]}");
+        var band = png[270, 400];
+        Assert.True(band.b > 200 && band.b > band.r + 80, $"the message's band is {band}");
+        Assert.True(png[400, 805] is { r: > 230, g: > 230, b: > 230 }, $"the promotion panel is {png[400, 805]}");
     }
 
     /// <summary>Plays a timed level to its time-out, asks for the video, and ends the run at the moment asked for.</summary>
