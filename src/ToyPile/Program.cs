@@ -72,6 +72,12 @@ public static class Program
                 : options.level is null && options.pile is null ? null : ModeGameplay.mode1;
             starter.level = options.level ?? -1;
             if (autoplay != null) AutoplaySetup.Install(scene, autoplay);
+            if (autoplay != null && options.plot is { } plot)
+                scene.exiting += () =>
+                {
+                    scene.MakeCurrent();
+                    outputsWritten &= BalancePlot.Write(plot, autoplay.report.results, BalancePlot.TableClock, log.Line);
+                };
             starter.pile = options.pile;
         }
 
@@ -116,6 +122,7 @@ public static class Program
             dumpState = Checked("--dump-state", options.dumpState),
             screenshot = Checked("--screenshot", options.screenshot),
             report = Checked("--report", options.report),
+            plot = Checked("--plot", options.plot),
         };
         refusal = firstRefusal;
         return checkedOptions;

@@ -24,6 +24,7 @@ public sealed record GameOptions
     public bool autoplay { get; init; }
     public LevelRange? levels { get; init; }
     public string? report { get; init; }
+    public string? plot { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -45,10 +46,12 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --plot PNG          with --autoplay: also draw the seconds and throws of each level, next to the
+                              clock its level table gives, as a PNG picture when the run ends
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --help              show this text
 
-        A dump, screenshot or report may not name a file the game keeps in the data dir.
+        A dump, screenshot, report or plot may not name a file the game keeps in the data dir.
 
         Publisher settings, all optional (without them the game runs offline): a JSON object in
         DIR/config.json, each member replaced by the environment variable named beside it.
@@ -63,7 +66,7 @@ public sealed record GameOptions
 
         Exit codes:
           0  the run played to its end
-          1  the run played, but its dump or screenshot could not be written
+          1  the run played, but its dump, screenshot or plot could not be written
           2  the command line was refused: a bad option, or an unusable data dir or output file
           3  no display could be opened for the window
           4  another copy of the game is already running on the same data dir
@@ -112,6 +115,7 @@ public sealed record GameOptions
                     "--autoplay" => o with { autoplay = true },
                     "--levels" => o with { levels = Levels(Value()) },
                     "--report" => o with { report = Value() },
+                    "--plot" => o with { plot = Value() },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -142,6 +146,7 @@ public sealed record GameOptions
     {
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: false, plot: not null } => "--plot needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,
