@@ -17,25 +17,26 @@ internal static partial class Soak
     private const int BASELINE_LEVEL = 50;
     private const long MOST_GROWTH_BYTES = 8L * 1024 * 1024;
 
-    public static int Run(int seed)
+    /// <param name="modes">The modes played, one run of levels 1 to 100 each, in this order.</param>
+    public static int Run(int seed, IReadOnlyList<int> modes)
     {
         var root = Directory.CreateTempSubdirectory("toypile-soak-").FullName;
         var memory = new List<long>();
         var faults = new List<string>();
         try
         {
-            for (var mode = 1; mode <= 3; mode++)
-                faults.AddRange(PlayMode(mode, seed, root, memory));
+            for (var run = 0; run < modes.Count; run++)
+                faults.AddRange(PlayMode(modes[run], seed, Path.Combine(root, $"run-{run}"), memory));
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
 
-        Console.WriteLine("level | anonymous MiB");
-        for (var level = BASELINE_LEVEL; level <= memory.Count; level += BASELINE_LEVEL)
-            Console.WriteLine($"{level,5} | {MiB(memory[level - 1]),13}");
-        if (memory.Count < 3 * LEVELS_PER_MODE) faults.Add($"only {memory.Count} levels were played");
+        Console.WriteLine("level | anonymous MiB | managed heap MiB");
+        for (var level = 10; level <= memory.Count; level += 10)
+            Console.WriteLine($"{level,5} | {MiB(memory[level - 1]),13} | {MiB(managed[level - 1]),16}");
+        if (memory.Count < modes.Count * LEVELS_PER_MODE) faults.Add($"only {memory.Count} levels were played");
         else
         {
             var growth = memory[^1] - memory[BASELINE_LEVEL - 1];
@@ -79,6 +80,8 @@ internal static partial class Soak
     }
 
     // Lines come whole: the report flushes each one after its newline.
+    private static readonly List<long> managed = [];
+
     private static void Take(string report, List<string> lines, List<long> memory)
     {
         if (!File.Exists(report)) return;
@@ -86,11 +89,18 @@ internal static partial class Soak
         using var reader = new StreamReader(stream);
         var all = reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (all.Length <= lines.Count) return;
-        var anonymous = ProcessMemory.Now().anonymousBytes ?? 0;
+        // Garbage the collector has not come for yet is no leak: what a level leaves behind is what outlives a full collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var now = ProcessMemory.Now();
+        var anonymous = now.anonymousBytes ?? 0;
         foreach (var line in all[lines.Count..])
         {
             lines.Add(line);
-            if ((string?)JsonNode.Parse(line)!["result"] == "win") memory.Add(anonymous);
+            if ((string?)JsonNode.Parse(line)!["result"] != "win") continue;
+            memory.Add(anonymous);
+            managed.Add(now.managedHeapBytes);
         }
     }
 
