@@ -67,8 +67,8 @@ internal static partial class Soak
             }
         });
         var started = DateTime.UtcNow;
-        var code = Program.Main(["--headless", "--autoplay", "--mode", $"{mode}", "--levels", $"1-{LEVELS_PER_MODE}",
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report]);
+        var code = OnItsOwnThread(() => Program.Main(["--headless", "--autoplay", "--mode", $"{mode}", "--levels", $"1-{LEVELS_PER_MODE}",
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--report", report]));
         stop.Cancel();
         watcher.Wait();
         var results = lines.Select(l => JsonNode.Parse(l)!).ToList();
@@ -77,6 +77,18 @@ internal static partial class Soak
         if (code != 0) faults.Add($"mode {mode} ended with exit code {code}");
         faults.AddRange(File.ReadLines(Path.Combine(dataDir, GameLog.FILE_NAME)).Where(l => FaultLine().IsMatch(l)).Select(l => $"mode {mode} logged: {l}"));
         return faults;
+    }
+
+    // A run makes its scene the current one of the thread it runs on; on a thread of its own, the finished scene
+    // goes with that thread instead of staying current here, as it would in a process that had played only it.
+    private static int OnItsOwnThread(Func<int> run)
+    {
+        var code = 0;
+        // The stack a process's main thread gets, where the game runs otherwise.
+        var thread = new Thread(() => code = run(), maxStackSize: 8 * 1024 * 1024);
+        using (ExecutionContext.SuppressFlow()) thread.Start();
+        thread.Join();
+        return code;
     }
 
     // Lines come whole: the report flushes each one after its newline.
