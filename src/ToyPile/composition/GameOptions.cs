@@ -25,6 +25,7 @@ public sealed record GameOptions
     public LevelRange? levels { get; init; }
     public string? report { get; init; }
     public string? plot { get; init; }
+    public bool skipTutorial { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -48,6 +49,8 @@ public sealed record GameOptions
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
           --plot PNG          with --autoplay: also draw the seconds and throws of each level, next to the
                               clock its level table gives, as a PNG picture when the run ends
+          --skip-tutorial     with --autoplay: the player presses SKIP on the first level's guided moves
+                              instead of watching them score for it
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --help              show this text
 
@@ -116,6 +119,7 @@ public sealed record GameOptions
                     "--levels" => o with { levels = Levels(Value()) },
                     "--report" => o with { report = Value() },
                     "--plot" => o with { plot = Value() },
+                    "--skip-tutorial" => o with { skipTutorial = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -147,6 +151,7 @@ public sealed record GameOptions
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
         { autoplay: false, plot: not null } => "--plot needs --autoplay",
+        { autoplay: false, skipTutorial: true } => "--skip-tutorial needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,
