@@ -6,9 +6,9 @@ using ToyPile.Platform;
 namespace ToyPile.Bench;
 
 /// <summary>
-/// The soak: the game's own command line run three times in this one process, each mode's levels 1 to 100 autoplayed
-/// headless on a scratch data dir, so that whatever one level or one run leaves behind adds up over 300 levels. It
-/// reads the process's anonymous memory as each level's report line appears, and fails when a run does not end
+/// The soak: the game's own command line run once per mode in this one process (modes 1, 2 and 3 unless told), each
+/// mode's levels 1 to 100 autoplayed headless on a scratch data dir, so that whatever one level or one run leaves behind
+/// adds up over 300 levels. It reads the process's anonymous memory as each level's report line appears, and fails when a run does not end
 /// well, when a log line reports a fault, or when that memory after level 300 is more than 8 MiB above that after level 50.
 /// </summary>
 internal static partial class Soak
@@ -21,7 +21,7 @@ internal static partial class Soak
     public static int Run(int seed, IReadOnlyList<int> modes)
     {
         var root = Directory.CreateTempSubdirectory("toypile-soak-").FullName;
-        var memory = new List<long>();
+        var memory = new List<ProcessMemory>();
         var faults = new List<string>();
         try
         {
@@ -35,11 +35,11 @@ internal static partial class Soak
 
         Console.WriteLine("level | anonymous MiB | managed heap MiB");
         for (var level = 10; level <= memory.Count; level += 10)
-            Console.WriteLine($"{level,5} | {MiB(memory[level - 1]),13} | {MiB(managed[level - 1]),16}");
+            Console.WriteLine($"{level,5} | {MiB(memory[level - 1].anonymousBytes ?? 0),13} | {MiB(memory[level - 1].managedHeapBytes),16}");
         if (memory.Count < modes.Count * LEVELS_PER_MODE) faults.Add($"only {memory.Count} levels were played");
         else
         {
-            var growth = memory[^1] - memory[BASELINE_LEVEL - 1];
+            var growth = (memory[^1].anonymousBytes ?? 0) - (memory[BASELINE_LEVEL - 1].anonymousBytes ?? 0);
             Console.WriteLine($"after level {memory.Count}: {MiB(growth)} MiB above level {BASELINE_LEVEL} (at most {MiB(MOST_GROWTH_BYTES)} MiB)");
             if (growth > MOST_GROWTH_BYTES) faults.Add($"the anonymous memory grew by {MiB(growth)} MiB");
         }
@@ -48,7 +48,7 @@ internal static partial class Soak
         return faults.Count == 0 ? 0 : 1;
     }
 
-    private static List<string> PlayMode(int mode, int seed, string root, List<long> memory)
+    private static List<string> PlayMode(int mode, int seed, string root, List<ProcessMemory> memory)
     {
         var dataDir = Path.Combine(root, $"data-{mode}");
         var report = Path.Combine(root, $"report-{mode}.jsonl");
@@ -92,9 +92,7 @@ internal static partial class Soak
     }
 
     // Lines come whole: the report flushes each one after its newline.
-    private static readonly List<long> managed = [];
-
-    private static void Take(string report, List<string> lines, List<long> memory)
+    private static void Take(string report, List<string> lines, List<ProcessMemory> memory)
     {
         if (!File.Exists(report)) return;
         using var stream = new FileStream(report, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -106,13 +104,11 @@ internal static partial class Soak
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var now = ProcessMemory.Now();
-        var anonymous = now.anonymousBytes ?? 0;
         foreach (var line in all[lines.Count..])
         {
             lines.Add(line);
             if ((string?)JsonNode.Parse(line)!["result"] != "win") continue;
-            memory.Add(anonymous);
-            managed.Add(now.managedHeapBytes);
+            memory.Add(now);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class CrashRunTests : IDisposable
         var stored = 1;
         var passStart = 0;
         var decided = 0;
+        var passes = 0;
 
         for (var kill = 0; kill < kills; kill++)
         {
@@ -42,7 +43,7 @@ public sealed class CrashRunTests : IDisposable
             // A pass of the mode starts from level 1 (the last level won leads back there); later starts go on from
             // the stored progress.
             var startsOver = kill == 0 || decided >= 90;
-            if (startsOver) (passStart, decided) = (LoggedEvents().Count, 0);
+            if (startsOver) (passStart, decided, passes) = (LoggedEvents().Count, 0, passes + 1);
             var report = Path.Combine(folder, $"report-{kill}.jsonl");
             string[] args = ["--headless", "--autoplay", "--mode", "1", "--data-dir", dataDir, "--report", report, .. startsOver ? ["--levels", "1-100"] : Array.Empty<string>()];
             using (var game = GameProcess.Start(args, environment))
@@ -68,6 +69,8 @@ public sealed class CrashRunTests : IDisposable
         var uploaded = server.events.Select(e => Normal(Without(e, "id"))).ToList();
         Assert.True(logged.Count > 0, "the game logged no event");
         Assert.Equal(logged.Order(StringComparer.Ordinal), uploaded.Order(StringComparer.Ordinal));
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"seed {seed}: {kills} kills, {passes} passes from level 1, the last up to level {decided}; {logged.Count} events, each kept once of {server.received} received");
     }
 
     // The store opens with no line of damage, and every value in it reads.
