@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ToyPile.Assists;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -15,11 +16,13 @@ public static class StateDump
         var level = LevelManager.Instance;
         var goals = GoalManager.Instance;
         var toys = new JsonArray();
+        var hints = new JsonArray();
         var manager = ToysManager.Instance;
         foreach (var go in ToysManager.listToy)
         {
             if (go.destroyed) continue;
             var toy = go.GetComponent<Toy>();
+            if (toy is { hintEffect.activeSelf: true }) hints.Add(toys.Count);
             var p = go.transform.position;
             toys.Add(new JsonObject
             {
@@ -44,6 +47,13 @@ public static class StateDump
             ["frame"] = scene.clock.frameCount,
             ["toys"] = toys,
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+            ["boosters"] = new JsonObject
+            {
+                ["hint"] = Boosters.Stock(Booster.Hint),
+                ["extraTime"] = Boosters.Stock(Booster.ExtraTime),
+                ["shuffle"] = Boosters.Stock(Booster.Shuffle),
+            },
+            ["hints"] = hints,
         };
 
         static double Round(float v) => Math.Round(v, 3);

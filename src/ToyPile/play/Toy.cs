@@ -146,6 +146,25 @@ public sealed class Toy : Component
         basket!.Released(this);
     }
 
+    /// <summary>
+    /// Out of every hold at once, the hand's, a rise's and the basket's: the toy falls free from wherever it is put
+    /// next. The pile's shuffle lets every toy go this way before throwing it.
+    /// </summary>
+    public void LetGo()
+    {
+        scene.tweens.Kill(transform);
+        rise = null;
+        isCaught = false;
+        isRefused = false;
+        allowToDrag = false;
+        if (rb == null) return;
+        rb.isKinematic = false;
+        rb.useGravity = true;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+    }
+
     public bool IsInArea()
     {
         var (minX, maxX, minZ, maxZ) = toysManager!.GetBounds();
