@@ -123,8 +123,7 @@ public sealed class HintTests : IDisposable
         play.host.Step(3);
         Assert.Equal("play", play.screen);
 
-        // A video that something else shows later pays nothing of this request.
-        AdsManager.Instance.displayVideoCompletion = null;
+        // A video shown later without a request of its own, as the loading panel's second try does, pays no hint.
         AdsManager.Instance.ShowAdsVideo();
         play.host.Step();
         WatchVideo();
