@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // From the start: a signal that comes while the game is still loading closes it once it runs.
+        using var signals = CloseSignals.Listen();
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -73,22 +75,24 @@ public static class Program
             starter.pile = options.pile;
         }
 
-        var code = options.headless ? RunHeadless(options, seed, Build) : WindowHost.Run(new WindowOptions
+        var code = options.headless ? RunHeadless(options, seed, Build, signals) : WindowHost.Run(new WindowOptions
         {
             seed = seed,
             frames = options.frames,
             screenshot = options.screenshot,
             stats = options.stats,
+            closeAsked = () => signals.received,
         }, Build);
+        if (signals.signal is { } signal) log.Line($"closing: {signal} received");
         return code == ExitCodes.PLAYED && !outputsWritten ? ExitCodes.OUTPUT_NOT_WRITTEN : code;
     }
 
-    private static int RunHeadless(GameOptions options, int seed, Action<Scene> build)
+    private static int RunHeadless(GameOptions options, int seed, Action<Scene> build, CloseSignals signals)
     {
         using var host = new HeadlessHost(seed, rethrowErrors: false);
         build(host.scene);
         // The automatic player ends its own run; otherwise a headless run is a fixed number of frames.
-        var code = host.RunUntilExit(options.frames ?? (options.autoplay ? int.MaxValue : 600));
+        var code = host.RunUntilExit(options.frames ?? (options.autoplay ? int.MaxValue : 600), () => signals.received);
         host.scene.NotifyExiting();
         return code;
     }

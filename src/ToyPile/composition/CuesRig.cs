@@ -6,18 +6,24 @@ namespace ToyPile.Composition;
 
 /// <summary>
 /// What answers the player's hand in the play area: the held toy's swell and light, the catching zone's mark,
-/// the basket's hop, and a refused toy's red flashes.
+/// the basket's hop, and a refused toy's red flashes. The goals ask the same hand before the hint reminder covers play.
 /// </summary>
 internal static class CuesRig
 {
     // Gold reads on the pale floor where a white light would not.
     private static readonly Color Warm = UiPalette.gold;
+    /// <summary>What the held toy shines with.</summary>
+    internal static readonly Color HeldShine = Warm * 0.5f;
+    /// <summary>The held toy's outline: gold round a dark toy, a deep amber round a pale one.</summary>
+    internal static readonly Color HeldRimOnDark = Warm;
+    internal static readonly Color HeldRimOnPale = Color.FromHex("#8A4B00");
     private static readonly Color Refused = Color.FromHex("#FF5A5F");
 
-    public static void Build(Scene scene, BasketRig.Parts basket)
+    public static void Build(Scene scene, BasketRig.Parts basket, GoalManager goals)
     {
         var root = scene.CreateObject("Cues");
         var held = root.AddComponent<HeldToy>();
+        goals.hand = held;
 
         var glow = scene.CreateObject("HeldToyGlow");
         var light = glow.AddComponent<SpriteRenderer>();
@@ -28,7 +34,9 @@ internal static class CuesRig
         var cue = root.AddComponent<HeldToyCue>();
         cue.held = held;
         cue.glow = light;
-        cue.shine = Warm * 0.5f;
+        cue.shine = HeldShine;
+        cue.rimOnDark = HeldRimOnDark;
+        cue.rimOnPale = HeldRimOnPale;
 
         var zone = basket.catchZone;
         var mark = scene.CreateObject("CatchZoneMark", zone.transform);

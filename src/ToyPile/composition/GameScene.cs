@@ -30,7 +30,7 @@ public static class GameScene
         var camera = BuildCamera(scene);
         var area = PlayAreaRig.Build(scene, camera);
         ToyRig.Build(scene, managers, area, camera, catalogue);
-        CuesRig.Build(scene, area.basket);
+        CuesRig.Build(scene, area.basket, managers.goals);
         var home = ScreensRig.Build(scene, managers, area);
         if (online.moreGames is { } promotion) MoreGames.Instance.SetupConfig(promotion);
         return new Built(home);

@@ -28,7 +28,7 @@ internal static class ScreensRig
         gate.Register(() => managers.tutorial.isHandShowing);
         var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
         picture.picture = managers.preview.previewCamera!.targetTexture;
-        LevelInfoBuilder.Build(scene, managers.levelInfo, picture, PairsPicture.Of(managers.toys.listMesh));
+        LevelInfoBuilder.Build(scene, managers.levelInfo, picture, new PairsPicture().Of);
         LevelInfoBuilder.Ribbon(scene, managers.levelProcessing);
         GoalPreviewBuilder.Build(scene, managers.preview, picture);
         var popupCanvas = MessagePopupBuilder.Build(scene, managers.popup);

@@ -14,7 +14,11 @@ public static partial class ToyCatalogue
         b.Sphere(Yellow, 0.17f, At(0, 0.46f, 0.17f), 7, 4);
         // The beak points out past the head, so from above the duck shows its head and bill.
         b.Ellipsoid(Tangerine, new(0.09f, 0.035f, 0.13f), At(0, 0.43f, 0.36f), 6, 2);
-        Eyes(b, new(0, 0.46f, 0.17f), new(0.17f), 0.03f, 40f, 30f);
+        // Big white eyes high on the head, which the camera looking down still sees.
+        var head = new Vector3(0, 0.46f, 0.17f);
+        foreach (float side in Sides)
+            b.Disc(White, 0.065f, OnSurface(head, new(0.17f), Look(side * 40f, 58f)), 6);
+        Eyes(b, head, new(0.175f), 0.035f, 40f, 58f);
     }
 
     private static void Fish(MeshBuilder b)
@@ -24,7 +28,7 @@ public static partial class ToyCatalogue
             .. Outlines.Arc(new(0.04f, 0f), 0.26f, -75f, 75f, 6), new(-0.2f, 0.14f), new(-0.34f, 0.02f),
             new(-0.46f, 0.18f), new(-0.46f, -0.18f), new(-0.34f, -0.02f), new(-0.2f, -0.14f),
         ];
-        FlatToy(b, Orange, outline, 0.14f, (d, face) =>
+        FlatToy(b, Azure, outline, 0.14f, (d, face) =>
         {
             Eye(d, At(0.16f, 0.05f, 0) * face, 0.045f);
             foreach (float x in (ReadOnlySpan<float>)[-0.12f, 0f])
@@ -152,14 +156,22 @@ public static partial class ToyCatalogue
 
     private static void Ladybug(MeshBuilder b)
     {
-        b.Lathe(Yellow, Outlines.Arc(Vector2.Zero, 1f, 0f, 90f, 3), Matrix4x4.CreateScale(0.3f, 0.3f, 0.34f), 10);
+        // Red wing cases split down the middle, black spots, and a black head with white cheeks and two feelers:
+        // what tells it from a bee or a spotted toadstool from above.
+        var radii = new Vector3(0.3f, 0.26f, 0.34f);
+        var head = new Vector3(0, 0.1f, 0.33f);
+        var headRadii = new Vector3(0.22f, 0.13f, 0.15f);
+        b.Lathe(Scarlet, Outlines.Arc(Vector2.Zero, 1f, 0f, 90f, 3), Matrix4x4.CreateScale(radii), 10);
         b.Disc(Black, 0.3f, At(0, 0.001f, 0, 90f), 10);
-        b.Ellipsoid(Black, new(0.2f, 0.12f, 0.14f), At(0, 0.06f, 0.34f), 6, 2);
-        b.Rectangle(Black, new(0.02f, 0.5f), Facing(new(0, 0.303f, 0.03f), Vector3.UnitY));
-        foreach (var dir in (ReadOnlySpan<Vector3>)[new(0.5f, 0.8f, 0.3f), new(-0.5f, 0.8f, 0.3f), new(0.6f, 0.6f, -0.4f), new(-0.6f, 0.6f, -0.4f), new(0.3f, 0.9f, -0.2f), new(-0.3f, 0.9f, -0.2f)])
-            b.Disc(Black, 0.1f, OnSurface(Vector3.Zero, new(0.3f, 0.3f, 0.34f), dir), 6);
+        b.Ellipsoid(Black, headRadii, At(head.X, head.Y, head.Z), 6, 2);
         foreach (float side in Sides)
-            b.Disc(White, 0.025f, Facing(new(side * 0.06f, 0.12f, 0.42f), new(0, 0.4f, 1f)), 4);
+        {
+            b.Disc(White, 0.06f, OnSurface(head, headRadii, new(side * 0.7f, 0.6f, 0.5f)), 5);
+            b.Cylinder(Black, 0.014f, 0.18f, At(side * 0.08f, 0.15f, 0.5f, 80f, side * 25f), 3);
+        }
+        b.Rectangle(Black, new(0.036f, 0.6f), Facing(new(0, 0.263f, -0.02f), Vector3.UnitY));
+        foreach (var dir in (ReadOnlySpan<Vector3>)[new(0.45f, 0.8f, 0.25f), new(-0.45f, 0.8f, 0.25f), new(0.6f, 0.55f, -0.45f), new(-0.6f, 0.55f, -0.45f), new(0.25f, 0.85f, -0.35f), new(-0.25f, 0.85f, -0.35f), new(0.35f, 0.4f, -0.85f), new(-0.35f, 0.4f, -0.85f)])
+            b.Disc(Black, 0.08f, OnSurface(Vector3.Zero, radii, dir), 6);
     }
 
     private static void Octopus(MeshBuilder b)

@@ -125,12 +125,28 @@ public static partial class ToyCatalogue
 
     private static void Cupcake(MeshBuilder b)
     {
-        // A rounded foot and a domed top: it cannot stand, so it lies on its side and shows its whole
-        // profile, a dark wrapper under a white swirl and a cherry.
-        b.Lathe(Plum, [new(0f, -0.02f), new(0.16f, 0f), new(0.22f, 0.04f), new(0.3f, 0.3f)], Matrix4x4.Identity, 8, faceted: true, capEnds: false);
-        b.Lathe(White, [new(0.3f, 0.3f), new(0.34f, 0.36f), new(0.3f, 0.46f), new(0.2f, 0.56f), new(0.08f, 0.64f), new(0f, 0.66f)], Matrix4x4.Identity, 8);
-        b.Sphere(Red, 0.09f, At(0, 0.73f, 0), 5, 3);
-        b.Transform(At(0, 0, 0, 0, 0, 90f));
+        // Its profile is what says cupcake (from above a standing one shows only a round top), so it lies flat: a
+        // pleated blue case under a pink swirl that steps in to a peak, with sprinkles and a cherry, the same on both faces.
+        const float caseDepth = 0.15f, swirlDepth = 0.2f;
+        Vector2[] swirl =
+        [
+            new(-0.4f, -0.01f), new(0.4f, -0.01f), new(0.42f, 0.07f), new(0.33f, 0.14f), new(0.3f, 0.21f), new(0.19f, 0.28f),
+            new(0.12f, 0.36f), new(0f, 0.41f), new(-0.12f, 0.36f), new(-0.19f, 0.28f), new(-0.3f, 0.21f), new(-0.33f, 0.14f), new(-0.42f, 0.07f),
+        ];
+        b.Slab(Pink, swirl, swirlDepth, swirlDepth * 0.55f, Matrix4x4.Identity);
+        b.Sphere(Red, 0.085f, At(0, 0.46f, 0), 6, 3);
+        FlatToy(b, Sky, [new(-0.25f, -0.44f), new(0.25f, -0.44f), new(0.34f, 0.02f), new(-0.34f, 0.02f)], caseDepth, (d, face) =>
+        {
+            foreach (float x in (ReadOnlySpan<float>)[-0.15f, -0.05f, 0.05f, 0.15f])
+                Patch(d, White, [new(x * 0.7f - 0.012f, -0.36f), new(x * 0.7f + 0.012f, -0.36f), new(x + 0.014f, -0.06f), new(x - 0.014f, -0.06f)], face);
+            var onSwirl = At(0, 0, (swirlDepth - caseDepth) / 2) * face;
+            // The swirl's turns, a deeper pink where one tier sits on the next.
+            foreach (var (y, halfWidth) in (ReadOnlySpan<(float, float)>)[(0.14f, 0.24f), (0.28f, 0.12f)])
+                d.Rectangle(HotPink, new(halfWidth * 2, 0.022f), At(0, y, 0) * onSwirl);
+            foreach (var (x, y, colour, turn) in (ReadOnlySpan<(float, float, Color, float)>)
+                [(-0.2f, 0.05f, Yellow, 30f), (0.02f, 0.07f, White, -20f), (0.22f, 0.04f, Lime, 70f), (-0.1f, 0.21f, Sky, -50f), (0.12f, 0.2f, Yellow, 10f)])
+                d.Rectangle(colour, new(0.065f, 0.022f), At(x, y, 0, 0, 0, turn) * onSwirl);
+        });
     }
 
     private static void IceCream(MeshBuilder b)

@@ -93,10 +93,22 @@ public static partial class ToyCatalogue
 
     private static void TrafficCone(MeshBuilder b)
     {
-        b.BevelBox(Orange, new(0.64f, 0.1f, 0.64f), 0.03f, At(0, 0.05f, 0));
-        b.Lathe(Orange, [new(0.24f, 0.1f), new(0.2f, 0.26f)], Matrix4x4.Identity, 8, capEnds: false);
-        b.Lathe(White, [new(0.2f, 0.26f), new(0.15f, 0.42f)], Matrix4x4.Identity, 8, capEnds: false);
-        b.Lathe(Orange, [new(0.15f, 0.42f), new(0.06f, 0.6f), new(0f, 0.61f)], Matrix4x4.Identity, 8, capEnds: false);
+        // Seen from above a standing cone is only rings on a square; lying flat it shows the shape everyone knows:
+        // a tall orange cone with white bands on a wide dark foot.
+        const float footTop = -0.3f, tip = 0.44f, footHalf = 0.4f, coneFoot = 0.26f, coneTip = 0.06f;
+        float HalfWidth(float y) => coneFoot + (coneTip - coneFoot) * (y - footTop) / (tip - footTop);
+        Vector2[] outline =
+        [
+            new(-footHalf, -0.44f), new(footHalf, -0.44f), new(footHalf, footTop), new(coneFoot, footTop),
+            .. Outlines.Arc(new(0, tip - coneTip), coneTip, 0f, 180f, 4), new(-coneFoot, footTop), new(-footHalf, footTop),
+        ];
+        FlatToy(b, Orange, outline, 0.14f, (d, face) =>
+        {
+            Patch(d, Black, [new(-footHalf + 0.06f, -0.4f), new(footHalf - 0.06f, -0.4f), new(footHalf - 0.06f, footTop - 0.03f), new(-footHalf + 0.06f, footTop - 0.03f)], face);
+            // Each band follows the cone's sides, kept inside the bevel of its rim.
+            foreach (var (low, high) in (ReadOnlySpan<(float, float)>)[(-0.14f, -0.02f), (0.1f, 0.2f)])
+                Patch(d, White, [new(0.05f - HalfWidth(low), low), new(HalfWidth(low) - 0.05f, low), new(HalfWidth(high) - 0.05f, high), new(0.05f - HalfWidth(high), high)], face);
+        });
     }
 
     private static void Bell(MeshBuilder b)

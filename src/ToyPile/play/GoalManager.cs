@@ -22,6 +22,10 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     public bool usedExtratime;
     public int timerShowHint;
     public int nextTimeShowHint = 30;
+    /// <summary>The reminder fell due in the middle of a move: it shows the moment the move is over.</summary>
+    public bool reminderWaiting;
+    /// <summary>Asked before the reminder covers the pile, so a toy in the hand is never dropped by it.</summary>
+    public HeldToy? hand;
 
     /// <summary>Goal descriptions by board kind, for the level info panel.</summary>
     public string[] tipMessages = [];
@@ -58,12 +62,17 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     }
 
     /// <summary>The hint reminder answered or a score made: the next reminder comes a full stretch later.</summary>
-    public void PostponeReminder() => nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+    public void PostponeReminder()
+    {
+        reminderWaiting = false;
+        nextTimeShowHint = timerShowHint + Const.timeStepHintRemind;
+    }
 
     public void SetupLevelGoal(int level)
     {
         CancelInvoke();
         timerShowHint = 0;
+        reminderWaiting = false;
         playTicks = 0;
         usedExtratime = false;
         nextTimeShowHint = Const.timeStepHintRemind;
@@ -88,10 +97,27 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
         playTicks++;
         timerShowHint++;
         var mode3 = Levels.modeGameplay == ModeGameplay.mode3;
-        if (timerShowHint >= nextTimeShowHint && (!mode3 || counter > Const.timeMinHintRemind)) DisplayUseHintPopup();
+        if (timerShowHint >= nextTimeShowHint && ReminderLeavesTime()) OfferReminder();
         if (!mode3) return;
         Events.RaiseClockTicked(counter);
         if (counter <= 0) ShowLosePopup();
+    }
+
+    /// <summary>Against the clock the reminder comes only while there is time left to use a hint.</summary>
+    private bool ReminderLeavesTime() => Levels.modeGameplay != ModeGameplay.mode3 || counter > Const.timeMinHintRemind;
+
+    private void OfferReminder()
+    {
+        reminderWaiting = hand?.moveUnderWay == true;
+        if (!reminderWaiting) DisplayUseHintPopup();
+    }
+
+    protected internal override void Update()
+    {
+        if (!reminderWaiting || hand?.moveUnderWay == true) return;
+        reminderWaiting = false;
+        // Whatever came up meanwhile (a message, the win, the clock running low) keeps it away; the clock asks again.
+        if (!isWin && !Messages.IsShowing() && ReminderLeavesTime()) DisplayUseHintPopup();
     }
 
     public void CheckGoal()

@@ -47,6 +47,8 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     {
         buttonTabExtraTime?.SetActive(modeGameplay == ModeGameplay.mode3);
         shieldBasket?.SetActive(true);
+        // The last win's confetti, should any still be falling, stays with the level it was won in.
+        DisplayWinEffect(false);
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
         if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
@@ -87,7 +89,11 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         }
     }
 
-    public int CurrentState() => (levelLabel - 1) / 5;
+    /// <summary>
+    /// The stage of five levels that the level being played is in, which decides its goal object: a replay from the
+    /// level list builds that level's own object, as its messages name that level. Before any level, the first stage.
+    /// </summary>
+    public int CurrentState() => (Math.Max(mapLevel, 1) - 1) / 5;
 
     public void CheckShield()
     {

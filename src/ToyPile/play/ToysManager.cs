@@ -33,6 +33,8 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
+    /// <summary>The kinds of toy the current level's pile is built from, in the order they are built.</summary>
+    public readonly List<Mesh> levelKinds = [];
     public MaterialConfig[] materialConfigs = [];
     /// <summary>Markers of the play-area bounds: smallest x, largest x, smallest z, largest z.</summary>
     public Transform[] listBound = [];
@@ -119,6 +121,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         shuffling?.Stop();
         StopConstructors();
         ResetListToy();
+        levelKinds.Clear();
         goals.startCount = 0;
 
         int setCount;
@@ -155,6 +158,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         var shuffled = (Mesh[])listMesh.Clone();
         scene.random.Fork().Shuffle(shuffled);
         var n = shuffled.Length;
+        levelKinds.AddRange(shuffled[..Math.Min(total, n)]);
 
         for (var set = 0; set < total / n; set++) SetStep(n);
         if (total % n > 0) SetStep(total % n);

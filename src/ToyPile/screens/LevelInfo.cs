@@ -13,8 +13,6 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
 {
-    public const int PAIRS_PICTURE = 1;
-
     public Label? txtLevel;
     public Label? txtDecription;
     public Label? txtTime;
@@ -24,8 +22,12 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
     public RectTransform? panel;
     public Image? icon;
     public GameObject? rawImage;
-    public Texture?[] sprites = [];
+    /// <summary>The pairs board's goal picture: a pair of the given kind of toy.</summary>
+    public Func<Mesh?, Texture>? pairsPicture;
     public bool isHidding;
+
+    /// <summary>Its canvas's draw order: the panel arrives above the screens leaving for it (the message, the home screen).</summary>
+    public SlideLayer? layer;
 
     public bool IsShowing() => holder is { activeSelf: true };
 
@@ -44,17 +46,19 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
         var parts = kind == BasketController.BoardParts;
         rawImage?.SetActive(parts);
         icon?.gameObject.SetActive(!parts);
-        if (!parts && icon != null) icon.sprite = PAIRS_PICTURE < sprites.Length ? sprites[PAIRS_PICTURE] : null;
+        // A pair the player will find in this very pile, not the same toy on every level.
+        if (!parts && icon != null) icon.sprite = pairsPicture?.Invoke(ToysManager.Instance.levelKinds.FirstOrDefault());
         // Each level's panel shows the model live, not only the first: the panel's slide-out put the preview away.
         if (parts) GoalPreviewController.Instance.holder?.SetActive(true);
 
-        var counter = goals.counter;
-        txtTime?.transform.parent?.gameObject.SetActive(counter >= 0);
+        // Only a clock that runs in play is shown: the missing-parts clock is never on screen, so it is not promised here.
+        txtTime?.transform.parent?.gameObject.SetActive(goals.counter >= 0 && !parts);
         if (txtTime != null) txtTime.text = goals.TimeText();
         if (txtLevel != null) txtLevel.text = "LEVEL " + levels.mapLevel.ToString(CultureInfo.InvariantCulture);
         isHidding = false;
 
         holder?.SetActive(true);
+        layer?.Arrive();
         if (panel == null) return;
         // A panel still leaving stays: its slide-out must not end this showing and start play under it.
         scene.tweens.Kill(panel);
@@ -66,6 +70,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
     {
         if (isHidding) return;
         isHidding = true;
+        layer?.Leave();
         LevelProcessing.Instance.Hide();
         AdsManager.Instance.ShowAdsInter();
         if (panel == null)

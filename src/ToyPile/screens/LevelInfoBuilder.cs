@@ -18,10 +18,11 @@ internal static class LevelInfoBuilder
     private const float BandHeight = 180;
     private const float PictureSide = 640;
 
-    public static void Build(Scene scene, LevelInfo info, PreviewPictureSize preview, Texture pairsPicture)
+    public static void Build(Scene scene, LevelInfo info, PreviewPictureSize preview, Func<Mesh?, Texture> pairsPicture)
     {
         var canvas = UiKit.Canvas(scene, "LevelInfoCanvas", SortingOrder);
-        var dim = UiKit.Fill(canvas, "LevelInfo", UiPalette.dim, takesPointer: true);
+        info.layer = canvas.gameObject.AddComponent<SlideLayer>();
+        var dim = UiKit.Backdrop(canvas, "LevelInfo");
         info.holder = dim.gameObject;
 
         var card = dim.rectTransform.CreateChild("Card").Place(Anchor.Center, Vector2.Zero, new Vector2(Width, Height));
@@ -37,7 +38,7 @@ internal static class LevelInfoBuilder
         info.rawImage = live.gameObject;
         var icon = frame.CreateChild("PairsPicture").Place(Anchor.Center, Vector2.Zero, new Vector2(PictureSide - 100, PictureSide - 100));
         info.icon = icon.gameObject.AddComponent<Image>();
-        info.sprites = [null, pairsPicture];
+        info.pairsPicture = pairsPicture;
 
         // The clock and the time sit in one row, shown only when the level is timed.
         var row = card.CreateChild("TimeRow").Place(Anchor.Top, new Vector2(0, BandHeight + PictureSide + 165), new Vector2(360, 96));

@@ -9,6 +9,9 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class PlayMessages : IPlayMessages
 {
+    public const string PAIRS_REMINDER = "CAN'T FIND THE PAIR?";
+    public const string PARTS_REMINDER = "CAN'T FIND THE PARTS?";
+
     private readonly PopupController popup;
     private readonly GoalManager goals;
     private readonly LevelManager levels;
@@ -73,7 +76,7 @@ public sealed class PlayMessages : IPlayMessages
 
     private void InitPopupDataHint()
     {
-        popupDataHint = new PopupHint { topText = "CAN'T FIND THE PAIR?" };
+        popupDataHint = new PopupHint { topText = PAIRS_REMINDER };
         // The popup's advert slot runs this only once the video has paid: the reminder's hint costs no stock.
         popupDataHint.Button(PopupButtonType.ad, "HINT", () =>
             {
@@ -89,7 +92,8 @@ public sealed class PlayMessages : IPlayMessages
     {
         resultPopupWin.centerTitle = finishedIn;
         popup.popupData = resultPopupWin;
-        popup.onShowComplete = () => levels.DisplayWinEffect(false);
+        // The confetti falls out behind the message rather than vanish as it slides in: under an advert that opens
+        // with the message it stands still, and it must still be falling when the advert closes.
         popup.Show();
     }
 
@@ -109,6 +113,8 @@ public sealed class PlayMessages : IPlayMessages
 
     public void ShowHintReminder(string timeLeft, string timeLeftCaption, string level)
     {
+        // The one record serves every board: it asks about what this board wants found.
+        popupDataHint.topText = goals.partsBoard ? PARTS_REMINDER : PAIRS_REMINDER;
         popupDataHint.centerTitle = timeLeft;
         popupDataHint.centerText = timeLeftCaption;
         popupDataHint.topTitle = level;

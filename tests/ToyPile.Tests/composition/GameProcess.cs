@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace ToyPile.Tests.Composition;
 
 /// <summary>The game started as a separate process, the way a player starts it, with its output read back.</summary>
-internal sealed class GameProcess : IDisposable
+internal sealed partial class GameProcess : IDisposable
 {
     private readonly Process process;
 
@@ -75,6 +76,21 @@ internal sealed class GameProcess : IDisposable
         using var timeout = Timeout();
         await process.WaitForExitAsync(timeout.Token);
     }
+
+    /// <summary>Sends the game a signal, as a logout (SIGTERM) or Ctrl+C in its terminal (SIGINT) does.</summary>
+    public void Signal(PosixSignal signal)
+    {
+        var number = signal switch
+        {
+            PosixSignal.SIGTERM => 15,
+            PosixSignal.SIGINT => 2,
+            _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, "only the signals that ask a program to end"),
+        };
+        if (kill(process.Id, number) != 0) throw new InvalidOperationException($"the signal {signal} could not be sent: error {Marshal.GetLastPInvokeError()}");
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -36,6 +37,23 @@ public sealed class CueTests : IDisposable
         Assert.Equal(1f, toy.transform.localScale.X);
         Assert.Same(own, toy.mesh.material);
         Assert.Null(game.scene.Find("HeldToyGlow"));
+    }
+
+    [Fact]
+    public void TheHeldOutlineIsDeepAmberRoundThePalestToyOfThePileAndGoldRoundTheDarkest()
+    {
+        game.SetTotals(ModeGameplay.mode1, 40);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var byPaleness = game.pile.Select(game.ToyOf).OrderBy(t => ColourLuminance.MeanOf(t.kind!)).ToList();
+
+        foreach (var (toy, rim) in new[] { (byPaleness[^1], CuesRig.HeldRimOnPale), (byPaleness[0], CuesRig.HeldRimOnDark) })
+        {
+            game.PickAndCarry(toy, new Vector3(1, 0, 1), frames: 10);
+            Assert.True(rim == toy.mesh!.material!.outline, $"the held {toy.kind!.name} has the outline {toy.mesh.material.outline}, not {rim}");
+            game.Release();
+            game.host.RunFor(1f);
+            Assert.Null(toy.mesh.material.outline);
+        }
     }
 
     [Fact]

@@ -72,15 +72,22 @@ public sealed class GoalPreviewTests : IDisposable
         Assert.Equal(2, game.pile.Count(t => parts.Contains(game.ToyOf(t).kind)));
     }
 
-    [Fact]
-    public void AReplayFromTheLevelListPlaysTheGoalObjectOfTheStoredProgress()
+    /// <summary>A replay from the level list, or a level started by number on a fresh store, builds the level's own object.</summary>
+    [Theory]
+    [InlineData(12, 1, 0)]
+    [InlineData(12, 7, 1)]
+    [InlineData(1, 14, 2)]
+    public void TheLevelPlayedChoosesTheGoalObjectNotTheStoredProgress(int stored, int played, int chosen)
     {
         var goals = ThreeGoals();
-        GameData.levelMode2 = 12;
+        GameData.levelMode2 = stored;
         game.SetTotals(ModeGameplay.mode2, 8);
-        game.Start(ModeGameplay.mode2, level: 2);
-        Assert.True(goals[2].holder!.activeSelf);
-        Assert.Equal("LEVEL 2", game.hud.txtLevel!.text);
+        game.Start(ModeGameplay.mode2, level: played);
+
+        Assert.Equal([chosen], goals.Select((g, i) => (g, i)).Where(x => x.g.holder!.activeSelf).Select(x => x.i));
+        Assert.Same(goals[chosen].listMesh, preview.listMeshGoalMissing);
+        Assert.Same(GoalIcon.Of(goals[chosen]), game.hud.topTipImage!.sprite);
+        Assert.Equal($"LEVEL {played}", game.hud.txtLevel!.text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -158,6 +159,84 @@ public sealed class GoalTests : IDisposable
         Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
         Assert.Equal("CAN'T FIND THE PAIR?", popup.topContentText!.text);
         Assert.False(popup.objHomebutton!.activeSelf);
+    }
+
+    /// <summary>Starts a small pairs level whose reminder falls due six seconds into play, with the pile settled.</summary>
+    private void StartWithReminderIn6s()
+    {
+        Const.timeStepHintRemind = 6;
+        game.SetTotals(ModeGameplay.mode1, 8);
+        game.StartAndSettle(ModeGameplay.mode1);
+    }
+
+    /// <summary>Picks a toy up and holds it in the air, moving a little, until past the moment the reminder was due.</summary>
+    private void HoldPastTheReminder(Toy toy)
+    {
+        game.PickAndCarry(toy, new Vector3(1.5f, 0, 0), frames: 10);
+        var until = game.scene.clock.time + goals.nextTimeShowHint - goals.timerShowHint + 2;
+        while (game.scene.clock.time < until)
+        {
+            game.host.PointerMoveTo(new Vector3(1.5f, 0, MathF.Sin(game.scene.clock.time) * 0.5f));
+            game.host.Step();
+        }
+        Assert.Equal("play", ScreenInFront.Of(game.scene));
+        Assert.True(toy.allowToDrag && toy.transform.position.Y > 1.5f, "the toy is still carried");
+    }
+
+    [Fact]
+    public void TheReminderWaitsForTheToyInTheHandAndShowsTheMomentItIsLetGo()
+    {
+        StartWithReminderIn6s();
+        HoldPastTheReminder(game.ToyOf(game.pile[0]));
+
+        game.Release();
+        game.host.Step();
+        Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+    }
+
+    /// <summary>The toy carried past the due time completes a pair: the match is the answer, and no reminder asks for one.</summary>
+    [Fact]
+    public void AToyCarriedIntoTheBasketPastTheDueTimeScoresWithoutAReminder()
+    {
+        StartWithReminderIn6s();
+        var (a, b) = game.SomePair();
+        game.DropIntoCatchZone(a);
+        game.host.StepUntil(() => BasketController.Instance.selectedToy == a, 120, "the first toy waits");
+        HoldPastTheReminder(b);
+
+        var from = b.transform.position with { Y = 0 };
+        for (var i = 1; i <= 60 && b.allowToDrag; i++)
+        {
+            game.host.PointerMoveTo(Vector3.Lerp(from, game.CatchZone with { Y = 0 }, i / 60f));
+            game.host.Step();
+        }
+        for (var frames = 0; !b.destroyed; frames++)
+        {
+            Assert.True(frames < 180, "the pair is removed");
+            Assert.Equal("play", ScreenInFront.Of(game.scene));
+            game.host.Step();
+        }
+        game.Release();
+        game.host.RunFor(Const.timeStepHintRemind - 1);
+        Assert.Equal("play", ScreenInFront.Of(game.scene));
+    }
+
+    /// <summary>The reminder's one record serves every board: it asks about the parts, then about the pairs again.</summary>
+    [Fact]
+    public void TheReminderAsksAboutWhatTheBoardWants()
+    {
+        Const.timeStepHintRemind = 3;
+        foreach (var (mode, question) in new[] { (ModeGameplay.mode2, "CAN'T FIND THE PARTS?"), (ModeGameplay.mode1, "CAN'T FIND THE PAIR?") })
+        {
+            game.SetTotals(mode, 8);
+            game.Start(mode);
+            game.host.RunFor(Const.timeStepHintRemind + 2f);
+            Assert.Equal("popup:hint", ScreenInFront.Of(game.scene));
+            Assert.Equal(question, popup.topContentText!.text);
+            // RESUME, which puts the next reminder off.
+            popup.OnSecondButtonTapped();
+            game.host.RunFor(1f);
+        }
     }
 
     [Theory]

@@ -90,9 +90,10 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData(5, 0)]
     [InlineData(6, 1)]
     [InlineData(100, 19)]
-    public void StageFollowsTheProgressLevel(int label, int stage)
+    public void StageFollowsTheLevelPlayedNotTheProgress(int played, int stage)
     {
-        level.levelLabel = label;
+        level.levelLabel = 57;
+        level.mapLevel = played;
         Assert.Equal(stage, level.CurrentState());
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -34,7 +35,7 @@ public sealed class LevelInfoTests : IDisposable
     [Theory]
     [InlineData(ModeGameplay.mode1, 0, "Match the toys in pairs", false, null)]
     [InlineData(ModeGameplay.mode3, 90, "Match the toys in pairs", false, "01:30")]
-    [InlineData(ModeGameplay.mode2, 135, "Find the missing parts", true, "02:15")]
+    [InlineData(ModeGameplay.mode2, 135, "Find the missing parts", true, null)]
     public void ThePanelShowsTheBoardsGoalItsPictureAndTheTimeOfATimedLevel(ModeGameplay mode, int seconds, string goal, bool live, string? time)
     {
         var times = string.Join(",", Enumerable.Repeat(seconds, 100));
@@ -50,6 +51,25 @@ public sealed class LevelInfoTests : IDisposable
         if (!live) Assert.NotNull(info.icon!.sprite);
         Assert.Equal(time != null, Shown("TimeRow"));
         if (time != null) Assert.Equal(time, info.txtTime!.text);
+    }
+
+    /// <summary>Piles of four kinds each, from a catalogue of many: every level's picture is a pair of one of its own.</summary>
+    [Theory]
+    [InlineData(ModeGameplay.mode1)]
+    [InlineData(ModeGameplay.mode3)]
+    public void ThePairsPictureShowsAPairOfTheLevelsOwnToys(ModeGameplay mode)
+    {
+        var pictures = new PairsPicture();
+        var shown = new HashSet<Texture>();
+        for (var level = 1; level <= 5; level++)
+        {
+            SetUp(mode, level);
+            var picture = info.icon!.sprite!;
+            var kinds = game.pile.Select(t => game.ToyOf(t).kind).Distinct().ToList();
+            Assert.Contains(kinds, kind => pictures.Of(kind).pixels.AsSpan().SequenceEqual(picture.pixels));
+            shown.Add(picture);
+        }
+        Assert.True(shown.Count > 1, "every level showed the same pair");
     }
 
     [Fact]

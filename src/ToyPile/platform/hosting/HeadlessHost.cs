@@ -33,10 +33,13 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Steps until the scene asks to exit or <paramref name="maxFrames"/> have run; returns the exit code (0 when none was asked).</summary>
-    public int RunUntilExit(int maxFrames)
+    /// <summary>
+    /// Steps until the scene asks to exit, <paramref name="closeAsked"/> (asked before every frame) says to stop,
+    /// or <paramref name="maxFrames"/> have run; returns the exit code (0 when none was asked).
+    /// </summary>
+    public int RunUntilExit(int maxFrames, Func<bool>? closeAsked = null)
     {
-        for (var i = 0; i < maxFrames && scene.exitCode == null; i++) Step();
+        for (var i = 0; i < maxFrames && scene.exitCode == null && closeAsked?.Invoke() != true; i++) Step();
         return scene.exitCode ?? 0;
     }
 

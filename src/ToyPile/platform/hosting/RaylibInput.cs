@@ -15,6 +15,21 @@ internal sealed class RaylibInput(GameLog log) : IDisposable
 
     private readonly X11RawButtons? buttonEvents = X11RawButtons.Open(log.Line);
     private readonly LostClickFinder lostClicks = new();
+    private readonly HashSet<KeyboardKey> tapped = [];
+
+    /// <summary>
+    /// Takes the keys pressed since the last frame; once a frame, before anything asks <see cref="Tapped"/>.
+    /// The library's key state is only what the key was when the frame began, so a tap whose press and release
+    /// both came in between leaves it unchanged; the library's queue of key presses still holds it.
+    /// </summary>
+    public void ReadKeys()
+    {
+        tapped.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)key);
+    }
+
+    /// <summary>Whether the key went down since the last frame, however soon it came up again.</summary>
+    public bool Tapped(KeyboardKey key) => tapped.Contains(key) || Raylib.IsKeyPressed(key);
 
     public void Feed(Scene scene, FrameLayout layout)
     {
@@ -25,8 +40,8 @@ internal sealed class RaylibInput(GameLog log) : IDisposable
         scene.pointer.FeedWheel(Raylib.GetMouseWheelMove());
         foreach (var (raylib, game) in keys)
         {
-            if (Raylib.IsKeyPressed(raylib)) scene.keys.FeedPressed(game);
-            if (Raylib.IsKeyReleased(raylib)) scene.keys.FeedReleased(game);
+            if (Tapped(raylib)) scene.keys.FeedPressed(game);
+            if (!Raylib.IsKeyDown(raylib)) scene.keys.FeedReleased(game);
         }
     }
 

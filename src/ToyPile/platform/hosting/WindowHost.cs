@@ -93,13 +93,14 @@ public static class WindowHost
         {
             while ((options.frames is not { } limit || frames < limit) && scene.exitCode == null)
             {
-                var closing = Raylib.WindowShouldClose();
+                var closing = Raylib.WindowShouldClose() || options.closeAsked?.Invoke() == true;
                 if (closing && options.screenshot == null) break;
                 var now = clock.Elapsed.TotalSeconds;
                 stats.StartFrame(now);
                 if (!closing)
                 {
-                    if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                    input.ReadKeys();
+                    if (input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                     // A minimised window has no frame: the game keeps the last one it saw.
                     if (CurrentLayout() is { } current) layout = current;
                     scene.screen = layout.screen;

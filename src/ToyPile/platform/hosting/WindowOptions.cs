@@ -20,4 +20,6 @@ public sealed record WindowOptions
     public bool smoothEdges { get; init; } = true;
     /// <summary>Hold each frame to a sixtieth of a second; off for a benchmark that times whole frames back to back.</summary>
     public bool paced { get; init; } = true;
+    /// <summary>Asked before every frame: true closes the window as its close button does (a signal to end, say).</summary>
+    public Func<bool>? closeAsked { get; init; }
 }

@@ -17,6 +17,10 @@ public sealed class Material
     public float specular = 1f;
     /// <summary>A light of the surface's own, added over the lit colour and strongest along its outline; black for none.</summary>
     public Color glow = Color.black;
+    /// <summary>A rim of this colour round the surface's silhouette, <see cref="outlineWidth"/> wide; none when null.</summary>
+    public Color? outline;
+    /// <summary>The outline's width as a share of the view's height: the same on every side, however the surface turns.</summary>
+    public float outlineWidth = 0.0035f;
 
     public override string ToString() => name;
 }

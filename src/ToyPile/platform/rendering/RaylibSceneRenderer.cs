@@ -26,6 +26,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly LitShader lit = new(textured: false);
     private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
+    private readonly OutlineShader outlines = new();
+    private readonly Dictionary<Mesh, Mesh> hulls = [];
     private readonly RaylibQuads quads;
     private readonly List<RenderQueue> queues = [];
     private readonly List<Camera> cameras = [];
@@ -37,6 +39,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private long frame;
     private Raylib_cs.Material material;
     private Raylib_cs.Material texturedMaterial;
+    private Raylib_cs.Material outlineMaterial;
     private RenderTexture2D target;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private readonly bool smoothEdges;
@@ -49,6 +52,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         material.Shader = lit.shader;
         texturedMaterial = Raylib.LoadMaterialDefault();
         texturedMaterial.Shader = litTextured.shader;
+        outlineMaterial = Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outlines.shader;
     }
 
     /// <summary>
@@ -154,7 +159,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         EnsureTarget(size);
         var triangle = new Mesh("warm-up", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [Color.white, Color.white, Color.white], [0, 2, 1]);
-        var batch = new MeshBatch(triangle, new Material { name = "warm-up" });
+        var batch = new MeshBatch(triangle, new Material { name = "warm-up", outline = Color.black });
         batch.instances.Add(Matrix4x4.Identity);
         var textured = new MeshBatch(triangle, new Material { name = "warm-up, textured", texture = Texture.Solid(1, 1, Color.white, "warm-up") });
         textured.instances.Add(Matrix4x4.Identity);
@@ -189,6 +194,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         lit.SetLight(lighting, eye);
         litTextured.SetLight(lighting, eye);
         foreach (var batch in batches) DrawBatch(batch);
+        // An outline is the mesh's far side pushed out across the screen: its near side would cover the mesh itself.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        foreach (var batch in batches)
+            if (batch.material.outline is { } rim) DrawOutline(batch, rim, projection);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceFront);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
@@ -210,9 +222,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private unsafe void DrawBatch(MeshBatch batch)
     {
-        var count = batch.instances.Count;
-        if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
-        for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
+        var count = FillInstances(batch);
 
         var picture = batch.material.texture;
         var shader = picture == null ? lit : litTextured;
@@ -223,6 +233,23 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (picture != null) albedo.Texture = textures.Get(picture);
         shader.SetMaterial(batch.material);
         Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
+    }
+
+    private unsafe void DrawOutline(MeshBatch batch, Color rim, Matrix4x4 projection)
+    {
+        var count = FillInstances(batch);
+        if (!hulls.TryGetValue(batch.mesh, out var hull)) hulls[batch.mesh] = hull = MeshHull.Of(batch.mesh);
+        outlines.SetWidth(batch.material.outlineWidth, projection);
+        outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = rim.WithAlpha(1f).ToRaylib();
+        Raylib.DrawMeshInstanced(meshes.Get(hull), outlineMaterial, instanceBuffer, count);
+    }
+
+    private int FillInstances(MeshBatch batch)
+    {
+        var count = batch.instances.Count;
+        if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
+        for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
+        return count;
     }
 
     private static void ClearDepthOnly()
@@ -251,6 +278,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             Raylib.MemFree(material.Maps);
             Raylib.MemFree(texturedMaterial.Maps);
+            Raylib.MemFree(outlineMaterial.Maps);
         }
         meshes.Dispose();
         textures.Dispose();
@@ -258,5 +286,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
         lit.Dispose();
         litTextured.Dispose();
         smoothing.Dispose();
+        outlines.Dispose();
     }
 }
