@@ -181,7 +181,9 @@ public sealed class AutoPlayer : Component
                 continue;
             }
 
-            if (boosters.Due(time.time, lastTaken, screen.clockSeconds) is { } booster && screen.IconButton(booster) is { } bar)
+            // Time is bought from stock only: for a video, the time-out offers it anyway.
+            if (boosters.Due(time.time, lastTaken, screen.clockSeconds) is { } booster && screen.IconButton(booster) is { } bar
+                && !(booster == IconKind.Clock && screen.ButtonCarries(bar, IconKind.Video)))
             {
                 yield return UseBooster(booster, bar, tally);
                 continue;

@@ -108,6 +108,17 @@ public sealed partial class ScreenReader(Scene scene)
         return null;
     }
 
+    /// <summary>Whether the button at this point carries a picture of this kind on its edge (a video mark on its corner).</summary>
+    public bool ButtonCarries(Vector2 button, IconKind kind)
+    {
+        if (UiSystem.Of(scene).HandlerAt(button)?.GetComponent<RectTransform>() is not { } rect) return false;
+        var area = rect.pixelRect;
+        area = area.Inset(-area.width * 0.15f);
+        foreach (var entry in drawn)
+            if (entry.graphic is Icon icon && icon.kind == kind && entry.alpha > 0 && area.Contains(entry.placedRect.center)) return true;
+        return false;
+    }
+
     /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>
     public bool Hides(Vector2 framePoint)
     {

@@ -30,7 +30,13 @@ public sealed class SupportFeatureController : Component
     {
         boosters = model;
         model.stockChanged += UpdateCountViews;
-        events.levelSetUp += (_, _) => UpdateCountViews();
+        // A won level has nothing left to help with: the bar goes until the next level is set up.
+        events.won += () => ShowBar(false);
+        events.levelSetUp += (_, _) =>
+        {
+            ShowBar(true);
+            UpdateCountViews();
+        };
         hintButton?.onClick.AddListener(OnHintTapped);
         addTimeButton?.onClick.AddListener(OnAddTimeTapped);
         shuffleButton?.onClick.AddListener(OnShuffleTapped);
@@ -68,6 +74,13 @@ public sealed class SupportFeatureController : Component
             button.transform.PunchScale(new Vector3(0.2f, 0.2f, 0), 0.4f, vibrato: 6);
         }
         Model.Use(booster);
+    }
+
+    private void ShowBar(bool shown)
+    {
+        foreach (var button in (ReadOnlySpan<Button?>)[hintButton, shuffleButton]) button?.gameObject.SetActive(shown);
+        // Extra time shows only where the level asks for it, which the level's set-up decides.
+        if (!shown) addTimeButton?.gameObject.SetActive(false);
     }
 
     /// <summary>Each stock above 0 on its badge; an empty one hides its badge and shows the video mark instead.</summary>

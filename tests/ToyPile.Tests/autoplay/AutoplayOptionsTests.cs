@@ -52,7 +52,7 @@ public sealed class AutoplayOptionsTests
                 Assert.Null(problem);
                 report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0, default));
             }
-            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0}"""], File.ReadAllLines(path));
+            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0,"boosters":{"hint":0,"extraTime":0,"shuffle":0}}"""], File.ReadAllLines(path));
         }
         finally
         {
