@@ -24,12 +24,6 @@ public sealed class HintTests : IDisposable
 
     private List<Toy> Marked() => [.. game.pile.Select(game.ToyOf).Where(t => t.hintEffect is { activeSelf: true })];
 
-    private void WatchVideo()
-    {
-        Assert.Equal("ad:rewarded", play.screen);
-        play.CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
-        play.host.RunFor(0.5f);
-    }
 
     [Fact]
     public void APairsHintMarksBothToysOfAPairWhichRideOnThemAndAPickTakesOnlyItsOwnMarker()
@@ -126,7 +120,7 @@ public sealed class HintTests : IDisposable
         // A video shown later without a request of its own, as the loading panel's second try does, pays no hint.
         AdsManager.Instance.ShowAdsVideo();
         play.host.Step();
-        WatchVideo();
+        play.WatchRewardedVideo();
         Assert.Empty(Marked());
         Assert.DoesNotContain(play.events, e => e.StartsWith("show_hint", StringComparison.Ordinal) || e.Contains("ad_screen=hint", StringComparison.Ordinal));
     }
@@ -144,7 +138,7 @@ public sealed class HintTests : IDisposable
 
         play.Tap("AdButton");
         Assert.Empty(Marked());
-        WatchVideo();
+        play.WatchRewardedVideo();
 
         Assert.Equal(2, Marked().Count);
         Assert.Equal(2, GameData.countHint);

@@ -24,12 +24,6 @@ public sealed class BoosterBarTests : IDisposable
     private static SupportFeatureController bar => Scene.Current!.FindObjectOfType<SupportFeatureController>()!;
     private static GoalManager goals => GoalManager.Instance;
 
-    private void WatchVideo()
-    {
-        Assert.Equal("ad:rewarded", play.screen);
-        play.CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
-        play.host.RunFor(0.3f);
-    }
 
     private int MarkedCount() => game.pile.Count(go => game.ToyOf(go).hintEffect is { activeSelf: true });
 
@@ -53,7 +47,7 @@ public sealed class BoosterBarTests : IDisposable
         play.ForgetEvents();
         play.Tap("HintButton");
         Assert.Equal(0, MarkedCount());
-        WatchVideo();
+        play.WatchRewardedVideo();
         Assert.Equal(2, MarkedCount());
         Assert.Equal(0, GameData.countHint);
         Assert.Equal(["ad_view_perday ad_type=video", "rewarded_shown", "ad_view_video ad_screen=hint", "show_hint_mode1 level_name=1"], play.events);
@@ -79,7 +73,7 @@ public sealed class BoosterBarTests : IDisposable
         play.host.Activate();
         var (before, ticksBefore) = (goals.counter, goals.playTicks);
         play.Tap("ExtraTimeButton");
-        if (stock == 0) WatchVideo();
+        if (stock == 0) play.WatchRewardedVideo();
         // A tick may fall in the frames of the tap: 30 more than the clock alone would show.
         Assert.Equal(before + 30 - (goals.playTicks - ticksBefore), goals.counter);
         Assert.Equal(Math.Max(0, stock - 1), GameData.countAddTime);
