@@ -42,10 +42,12 @@ internal static class ManagersRig
         var hints = root.AddComponent<HintController>();
         hints.ListenTo(events);
         var tutorial = root.AddComponent<TutorialController>();
-        tutorial.ListenTo(events, levels);
+        tutorial.levels = levels;
+        tutorial.ListenTo(events);
         var levelInfo = root.AddComponent<LevelInfo>();
         var levelProcessing = root.AddComponent<LevelProcessing>();
         var preview = root.AddComponent<GoalPreviewController>();
+        tutorial.preview = preview;
         var goals = root.AddComponent<GoalManager>();
         goals.tipMessages = GoalTexts();
         goals.levels = levels;
