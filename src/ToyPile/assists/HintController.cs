@@ -18,6 +18,9 @@ public sealed class HintController : SceneSingleton<HintController>
     public readonly List<GameObject> listHintEffect = [];
     /// <summary>The marker template: an object whose effects show the mark.</summary>
     public GameObject? objHintEffect;
+    /// <summary>The booster bar's hint and extra-time buttons, shaken to draw the eye to them.</summary>
+    public Transform? objHintButton;
+    public Transform? objMoreTimeButton;
 
     // Handed over by the composition root for the hints' whole life.
     public LevelManager? levels;
@@ -131,6 +134,18 @@ public sealed class HintController : SceneSingleton<HintController>
             effect.size = effect.kind == ParticleKind.Halo ? MathF.Max(across * 1.7f, 1.2f) : 1f;
         toy.hintEffect = marker;
         shown.Add(marker);
+    }
+
+    /// <summary>Shakes the hint and extra-time buttons, so a player who turned down a hint sees where boosters are.</summary>
+    public void ShakeHintButton()
+    {
+        foreach (var button in (ReadOnlySpan<Transform?>)[objHintButton, objMoreTimeButton])
+        {
+            if (button == null) continue;
+            scene.tweens.Kill(button);
+            button.localScale = System.Numerics.Vector3.One;
+            button.PunchScale(new System.Numerics.Vector3(0.2f, 0.2f, 0), 0.5f, vibrato: 10, elasticity: 1);
+        }
     }
 
     public void HideHint(Toy toy)

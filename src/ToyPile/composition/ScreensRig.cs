@@ -21,6 +21,8 @@ internal static class ScreensRig
         var bar = BoosterBarBuilder.Build(play.canvas, managers.sound);
         bar.Bind(boosters, managers.events);
         managers.levels.buttonTabExtraTime = bar.addTimeButton!.gameObject;
+        managers.hints.objHintButton = bar.hintButton!.transform;
+        managers.hints.objMoreTimeButton = bar.addTimeButton.transform;
         managers.goals.messages = messages;
         var gate = managers.inputGate;
         gate.Register(managers.popup.IsShowing);

@@ -83,7 +83,12 @@ public sealed class PlayMessages : IPlayMessages
                 hints.FindToyHint(false);
                 goals.PostponeReminder();
             })
-            .Button(PopupButtonType.normal2, "RESUME", goals.PostponeReminder);
+            .Button(PopupButtonType.normal2, "RESUME", () =>
+            {
+                goals.PostponeReminder();
+                // Turned down: the bar's buttons shake, to show where a hint can be had any time.
+                hints.ShakeHintButton();
+            });
     }
 
     public bool IsShowing() => popup.IsShowing();

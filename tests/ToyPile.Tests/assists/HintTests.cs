@@ -145,4 +145,23 @@ public sealed class HintTests : IDisposable
         Assert.Equal("play", play.screen);
         Assert.Equal(["ad_view_perday ad_type=video", "rewarded_shown", "show_hint_mode1 level_name=1"], play.events);
     }
+
+    [Fact]
+    public void TurningTheReminderDownShakesTheHintButtonAndMarksNothing()
+    {
+        game.SetTotals(ModeGameplay.mode1, 8);
+        game.StartAndSettle(ModeGameplay.mode1);
+        play.host.Activate();
+        GoalManager.Instance.DisplayUseHintPopup();
+        play.host.RunFor(0.6f);
+        var button = play.scene.Find("HintButton")!.transform;
+
+        play.Tap("SecondButton");
+        // The message slides away first; its button's action runs once it has gone.
+        var shaken = false;
+        play.host.StepUntil(() => shaken |= MathF.Abs(button.localScale.X - 1f) > 0.02f, 120, "the hint button to shake");
+        play.host.RunFor(0.7f);
+        Assert.Equal(1f, button.localScale.X, 3);
+        Assert.Empty(Marked());
+    }
 }
