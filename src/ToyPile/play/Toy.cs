@@ -165,6 +165,9 @@ public sealed class Toy : Component
         rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
     }
 
+    /// <summary>In the hand, rising, or the basket's: something other than the floor and the pile holds it.</summary>
+    public bool isHeld => allowToDrag || isCaught || rise != null || rb is { isKinematic: true } or { useGravity: false };
+
     public bool IsInArea()
     {
         var (minX, maxX, minZ, maxZ) = toysManager!.GetBounds();

@@ -206,7 +206,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         foreach (var go in listToy)
             if (go.GetComponent<Toy>() is { } toy && !basket.IsRemoving(toy)) thrown.Add(toy);
         basket.LetGoOfAll();
-        foreach (var toy in thrown) toy.LetGo();
+        // Only what something holds is let go at once; a toy lying free is let go as it is thrown.
+        foreach (var toy in thrown)
+            if (toy.isHeld) toy.LetGo();
         var order = thrown.ToArray();
         scene.random.Fork().Shuffle(order);
         shuffling = StartRoutine(Throw(order));
