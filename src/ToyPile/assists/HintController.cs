@@ -131,7 +131,7 @@ public sealed class HintController : SceneSingleton<HintController>
         effects.Clear();
         marker.GetComponentsInChildren(effects);
         foreach (var effect in effects)
-            effect.size = effect.kind == ParticleKind.Halo ? MathF.Max(across * 1.7f, 1.2f) : 1f;
+            effect.size = effect.kind == ParticleKind.Halo ? MathF.Max(across * 1.8f, 1.6f) : 1.2f;
         toy.hintEffect = marker;
         shown.Add(marker);
     }

@@ -196,7 +196,7 @@ internal struct Particle
             ParticleKind.Burst => (MathF.Sqrt(1f - t), fadeOut),
             ParticleKind.Stars => (EaseOutBack(popIn), fadeOut),
             ParticleKind.Sparkles or ParticleKind.Rising => (MathF.Sin(MathF.PI * t), 1f),
-            ParticleKind.Halo => (0.7f + 0.6f * t, MathF.Sin(MathF.PI * t)),
+            ParticleKind.Halo => (0.75f + 0.5f * t, MathF.Sqrt(MathF.Sin(MathF.PI * t))),
             _ => (1f, fadeOut),
         };
         var width = flipSpeed > 0f ? MathF.Max(0.15f, MathF.Abs(MathF.Cos(flip))) : 1f;

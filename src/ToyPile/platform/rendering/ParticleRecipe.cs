@@ -54,7 +54,7 @@ internal sealed record ParticleRecipe(
 
     /// <summary>Rings that swell and fade one after the other on the same spot: a soft, steady pulse round a marked thing.</summary>
     private static readonly ParticleRecipe Halo = new(
-        count: 2, duration: 1f, emitTime: 1f, spawnRadius: 0f, life: new(1.3f, 1.3f), speed: new(0f, 0f),
+        count: 3, duration: 1f, emitTime: 1f, spawnRadius: 0f, life: new(1.5f, 1.5f), speed: new(0f, 0f),
         upward: 0f, gravity: 0f, drag: 0f, size: new(1f, 1f), aspect: 1f, spin: 0f, flutter: false,
         palette: Palette("#FFD23F"));
 

@@ -120,8 +120,8 @@ public sealed partial class Texture
         for (var x = 0; x < size; x++)
         {
             var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-            var band = Math.Clamp(1f - MathF.Abs(r - 0.8f) / 0.15f, 0f, 1f);
-            var tone = Math.Clamp((0.86f - r) / 0.05f, 0f, 1f) * 0.8f + 0.2f;
+            var band = Math.Clamp(1f - MathF.Abs(r - 0.78f) / 0.19f, 0f, 1f);
+            var tone = Math.Clamp((0.84f - r) / 0.05f, 0f, 1f) * 0.9f + 0.1f;
             t.SetPixel(x, y, new Color(tone, tone, tone, band * (2f - band)));
         }
         return t;
