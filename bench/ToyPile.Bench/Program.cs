@@ -4,7 +4,7 @@ using ToyPile.Composition;
 using ToyPile.Platform;
 
 // The frame cost of the game (update and physics) against a bare physics world holding copies of the same bodies,
-// for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in; what a
+// for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in and while it is shuffled; what a
 // steady frame allocates; and, when there is a display, the real window's frame figures with 300 toys.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--no-window] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
@@ -46,6 +46,8 @@ foreach (var n in sizes)
 
 var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
 Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
+var shuffled = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileShuffled(200, catalogue)).ToList();
+Console.WriteLine($"longest headless frame while a 200-toy pile is shuffled: median {Median(shuffled):F2} ms, worst {shuffled.Max():F2} ms");
 Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
 Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
 if (window) WindowFrames.Report(repeats);

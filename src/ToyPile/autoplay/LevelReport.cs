@@ -4,7 +4,7 @@ using ToyPile.Core;
 namespace ToyPile.Autoplay;
 
 /// <summary>How one level went: one JSON line of the report.</summary>
-public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused)
+public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, BoostersUsed boosters = default)
 {
     public string ToJsonLine() => new JsonObject
     {
@@ -14,8 +14,12 @@ public sealed record LevelResult(ModeGameplay mode, int level, bool won, float s
         ["seconds"] = Math.Round(seconds, 2),
         ["throws"] = throws,
         ["refused"] = refused,
+        ["boosters"] = new JsonObject { ["hint"] = boosters.hints, ["extraTime"] = boosters.extraTimes, ["shuffle"] = boosters.shuffles },
     }.ToJsonString();
 }
+
+/// <summary>How many of each booster the player used on a level.</summary>
+public readonly record struct BoostersUsed(int hints, int extraTimes, int shuffles);
 
 /// <summary>
 /// Where the autoplay's lines go: standard output, or a file given with --report, which the start-up

@@ -1,3 +1,4 @@
+using ToyPile.Assists;
 using ToyPile.Platform;
 using ToyPile.Screens;
 
@@ -15,7 +16,13 @@ internal static class ScreensRig
         // The play screen hears of play first: its bar is drawn before the panel over it and the cues below it move.
         play.hud.ListenTo(managers.events);
         managers.levelInfo.ListenTo(managers.events);
-        var messages = new PlayMessages(managers.popup, managers.goals, managers.levels);
+        var messages = new PlayMessages(managers.popup, managers.goals, managers.levels, managers.hints);
+        var boosters = new Boosters(managers.levels, managers.goals, managers.toys, managers.hints, managers.analytics, managers.ads);
+        var bar = BoosterBarBuilder.Build(play.canvas, managers.sound);
+        bar.Bind(boosters, managers.events);
+        managers.levels.buttonTabExtraTime = bar.addTimeButton!.gameObject;
+        managers.hints.objHintButton = bar.hintButton!.transform;
+        managers.hints.objMoreTimeButton = bar.addTimeButton.transform;
         managers.goals.messages = messages;
         var gate = managers.inputGate;
         gate.Register(managers.popup.IsShowing);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ToyPile.Ads;
+using ToyPile.Assists;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -16,11 +17,13 @@ public static class StateDump
         var level = LevelManager.Instance;
         var goals = GoalManager.Instance;
         var toys = new JsonArray();
+        var hints = new JsonArray();
         var manager = ToysManager.Instance;
         foreach (var go in ToysManager.listToy)
         {
             if (go.destroyed) continue;
             var toy = go.GetComponent<Toy>();
+            if (toy is { hintEffect.activeSelf: true }) hints.Add(toys.Count);
             var p = go.transform.position;
             toys.Add(new JsonObject
             {
@@ -45,6 +48,13 @@ public static class StateDump
             ["frame"] = scene.clock.frameCount,
             ["toys"] = toys,
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+            ["boosters"] = new JsonObject
+            {
+                ["hint"] = Boosters.Stock(Booster.Hint),
+                ["extraTime"] = Boosters.Stock(Booster.ExtraTime),
+                ["shuffle"] = Boosters.Stock(Booster.Shuffle),
+            },
+            ["hints"] = hints,
             ["adverts"] = Adverts(scene),
         };
 
