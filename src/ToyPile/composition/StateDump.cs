@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ToyPile.Economy;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -44,10 +45,15 @@ public static class StateDump
             ["frame"] = scene.clock.frameCount,
             ["toys"] = toys,
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+            ["gateInUse"] = InUse(scene, ThemeCellType.gate),
+            ["backgroundInUse"] = InUse(scene, ThemeCellType.background),
         };
 
         static double Round(float v) => Math.Round(v, 3);
     }
+
+    /// <summary>The id of the theme store's item in use of the kind, as stored.</summary>
+    private static string? InUse(Scene scene, ThemeCellType type) => scene.FindObjectOfType<ThemeController>()?.GetInusedTheme(type).item.id;
 
     /// <summary>Progress in the board's own unit: pairs matched of the pile's pairs, or parts found of the missing ones.</summary>
     private static JsonObject Goal(LevelManager level, GoalManager goals)
