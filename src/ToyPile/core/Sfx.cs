@@ -11,6 +11,7 @@ public enum Sfx
     Reject = 5,
     Flight = 6,
     Tick = 7,
+    Locked = 8,
 }
 
 /// <summary>The effects as play asks for them; the toys, the basket and the goals are handed the game's sound manager by their rigs.</summary>
