@@ -84,6 +84,26 @@ public sealed partial class ScreenReader(Scene scene)
         return UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true } ? middle : null;
     }
 
+    /// <summary>The middle of an interactable button that carries an icon of this kind (a round corner button), if any.</summary>
+    public Vector2? IconButton(IconKind kind)
+    {
+        foreach (var entry in drawn)
+        {
+            if (entry.graphic is not Icon icon || icon.kind != kind || entry.alpha <= 0) continue;
+            var middle = entry.placedRect.center;
+            if (UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true }) return middle;
+        }
+        return null;
+    }
+
+    /// <summary>The whole numbers the interface shows, each with the middle of where it is drawn.</summary>
+    public IEnumerable<(int value, Vector2 at)> Numbers()
+    {
+        foreach (var entry in drawn)
+            if (entry.graphic is Label label && entry.alpha > 0 && int.TryParse(label.text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                yield return (n, entry.placedRect.center);
+    }
+
     /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>
     public bool Hides(Vector2 framePoint)
     {

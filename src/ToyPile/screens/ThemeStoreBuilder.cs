@@ -22,6 +22,9 @@ internal static class ThemeStoreBuilder
     private const float CellSide = 290;
     private const float CellGap = 30;
     private const float GridWidth = Columns * CellSide + (Columns - 1) * CellGap;
+    private const float CardTop = 430;
+    private const float CardBottomMargin = 270;
+    private const float CardSide = (Canvas.ReferenceWidth - GridWidth - 60) / 2;
     private static readonly Color backgroundTop = Color.FromHex("#EDE4FF");
     private static readonly Color backgroundBottom = Color.FromHex("#D6C8FA");
     private static readonly Color usedBadge = UiPalette.primary;
@@ -30,8 +33,10 @@ internal static class ThemeStoreBuilder
     {
         var canvas = UiKit.Canvas(scene, "ThemesCanvas", SortingOrder);
         var store = canvas.gameObject.AddComponent<ThemeController>();
+        store.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var holder = canvas.CreateChild("Themes");
         holder.Stretch();
+        holder.gameObject.AddComponent<AboveBanner>();
         store.holder = holder;
         var background = holder.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "themes").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
@@ -50,7 +55,8 @@ internal static class ThemeStoreBuilder
         store.backgroundButton = Tab(holder, BackgroundsTab, -GridWidth / 4 - 10, () => store.SelectTabTheme(false));
         store.gateButton = Tab(holder, GatesTab, GridWidth / 4 + 10, () => store.SelectTabTheme(true));
 
-        var card = holder.CreateChild("Card").Place(Anchor.Top, new Vector2(0, 430), new Vector2(GridWidth + 60, 1040));
+        // As tall as the screen allows above the unlock button, which keeps to the bottom above whatever takes it.
+        var card = holder.CreateChild("Card").Stretch(CardSide, CardTop, CardSide, CardBottomMargin);
         card.gameObject.AddComponent<Panel>();
         var view = card.CreateChild("Viewport");
         view.Stretch(30);
@@ -61,7 +67,7 @@ internal static class ThemeStoreBuilder
         store.contentPanel = content;
         store.gateItems = [.. Enumerable.Range(0, cells).Select(i => Cell(content, store, i))];
 
-        var (unlock, unlockLabel) = UiKit.ChunkyButton(holder, "UnlockButton", Anchor.Top, new Vector2(0, 1500), new Vector2(760, 170), UiPalette.primary, UiPalette.primaryEdge, "");
+        var (unlock, unlockLabel) = UiKit.ChunkyButton(holder, "UnlockButton", Anchor.Bottom, new Vector2(0, -60), new Vector2(760, 170), UiPalette.primary, UiPalette.primaryEdge, "");
         unlockLabel.rectTransform.Place(Anchor.Left, new Vector2(40, 0), new Vector2(380, 120));
         unlockLabel.text = UnlockButton;
         var coin = unlock.rectTransform.CreateChild("Coin").Place(Anchor.Right, new Vector2(-230, 0), new Vector2(90, 90));
