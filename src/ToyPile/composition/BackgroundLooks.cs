@@ -22,12 +22,12 @@ internal static class BackgroundLooks
     [
         new("Cream", Palette.Rim, Palette.Tray, Cream),
         new("Mint tiles", Color.FromHex("#BFE6D3"), Color.FromHex("#8CCBAE"), Tiles(Color.FromHex("#D9F2E6"), Color.FromHex("#C6EAD9"), Color.FromHex("#F4FFF9"))),
-        new("Sky stripes", Color.FromHex("#C3D8F5"), Color.FromHex("#8EB0E0"), Stripes(Color.FromHex("#DDEBFF"), Color.FromHex("#CADDF8"))),
-        new("Lavender waves", Color.FromHex("#CDBEF0"), Color.FromHex("#A08ED8"), Waves(Color.FromHex("#E7DEFF"), Color.FromHex("#D6C9F7"))),
+        new("Sky stripes", Color.FromHex("#C3D8F5"), Color.FromHex("#8EB0E0"), Stripes(Color.FromHex("#ECF4FF"), Color.FromHex("#DDEAFC"))),
+        new("Lavender waves", Color.FromHex("#CDBEF0"), Color.FromHex("#A08ED8"), Waves(Color.FromHex("#F3EEFF"), Color.FromHex("#E8E0FD"))),
         new("Wood planks", Color.FromHex("#C99B6B"), Color.FromHex("#9C7048"), Planks),
         new("Peach dots", Color.FromHex("#FFC4AE"), Color.FromHex("#E89E86"), Dots(Color.FromHex("#FFE1D3"), Color.FromHex("#FFD0BB"))),
         new("Meadow", Color.FromHex("#B9DE9F"), Color.FromHex("#86B96D"), Meadow),
-        new("Slate", Color.FromHex("#8E9BAE"), Color.FromHex("#56657A"), Flagstones),
+        new("Ice", Color.FromHex("#BFE3EE"), Color.FromHex("#8CC3D6"), Ice),
         new("Night sky", Color.FromHex("#3D4785"), Color.FromHex("#161A38"), NightSky),
         new("Rose quilt", Color.FromHex("#F5BCCF"), Color.FromHex("#D98AA6"), Quilt(Color.FromHex("#FFE0EA"), Color.FromHex("#F7CCDA"))),
     ];
@@ -113,44 +113,41 @@ internal static class BackgroundLooks
         var plank = MathF.Floor(p.X * planks);
         var across = Fract(p.X * planks);
         var along = Fract(p.Y * 2f + Hash(plank, 1f));
-        if (across < 0.035f || along < 0.012f) return Color.FromHex("#B88A5E");
-        var tone = Color.Lerp(Color.FromHex("#E9C9A0"), Color.FromHex("#DDB68A"), Hash(plank, 7f));
+        if (across < 0.035f || along < 0.012f) return Color.FromHex("#DDBF98");
+        var tone = Color.Lerp(Color.FromHex("#F6E6CC"), Color.FromHex("#F0DCBC"), Hash(plank, 7f));
         var grain = 0.5f + 0.5f * MathF.Sin(p.Y * 60f + MathF.Sin(p.Y * 9f + plank) * 3f + across * 4f);
-        return Color.Lerp(tone, tone * 0.93f, grain * 0.6f);
+        return Color.Lerp(tone, tone * 0.96f, grain * 0.6f);
     }
 
     private static Func<Vector2, Color> Dots(Color ground, Color dot) => p => OnDotGrid(p, 6f, 0.26f) ? dot : ground;
 
     private static Color Meadow(Vector2 p)
     {
-        var c = Color.Lerp(Color.FromHex("#DDF2C8"), Color.FromHex("#CDE8B2"), p.Y / Aspect);
+        var c = Color.Lerp(Color.FromHex("#EAF7DC"), Color.FromHex("#E0F2CC"), p.Y / Aspect);
         var cell = new Vector2(MathF.Floor(p.X * 14f), MathF.Floor(p.Y * 14f));
         var q = new Vector2(Fract(p.X * 14f), Fract(p.Y * 14f)) - new Vector2(Hash(cell.X, cell.Y), Hash(cell.Y, cell.X)) * 0.6f - new Vector2(0.2f);
         // A little tuft in each cell: three short blades leaning apart.
         var blade = MathF.Abs(q.X - q.Y * 0.3f) < 0.03f || MathF.Abs(q.X + q.Y * 0.3f) < 0.03f || MathF.Abs(q.X) < 0.025f;
-        return blade && q.Y > -0.25f && q.Y < 0f ? Color.FromHex("#B5DB94") : c;
+        return blade && q.Y > -0.25f && q.Y < 0f ? Color.FromHex("#C9E6AE") : c;
     }
 
-    private static Color Flagstones(Vector2 p)
+    /// <summary>Pale blue ice with thin white cracks running across it.</summary>
+    private static Color Ice(Vector2 p)
     {
-        const float rows = 5f;
-        var row = MathF.Floor(p.Y * rows);
-        var x = p.X * 4f + (row % 2) * 0.5f;
-        var stone = MathF.Floor(x);
-        var q = new Vector2(Fract(x), Fract(p.Y * rows));
-        if (q.X < 0.03f || q.Y < 0.04f) return Color.FromHex("#5E6C80");
-        var tone = Color.Lerp(Color.FromHex("#8C9BB0"), Color.FromHex("#7F8EA4"), Hash(stone, row));
-        return Color.Lerp(tone, tone * 0.95f, Hash(p.X * 300f, p.Y * 300f) * 0.5f);
+        var c = Color.Lerp(Color.FromHex("#EEF9FC"), Color.FromHex("#E2F3F8"), Hash(MathF.Floor(p.X * 5f), MathF.Floor(p.Y * 5f)));
+        var crack = MathF.Abs(Fract(p.X * 3f + 0.35f * MathF.Sin(p.Y * 11f)) - 0.5f) < 0.012f
+            || MathF.Abs(Fract(p.Y * 2.5f + 0.3f * MathF.Sin(p.X * 9f)) - 0.5f) < 0.012f;
+        return crack ? Color.white : c;
     }
 
     private static Color NightSky(Vector2 p)
     {
-        var c = Color.Lerp(Color.FromHex("#2C3570"), Color.FromHex("#232A5A"), p.Y / Aspect);
+        var c = Color.Lerp(Color.FromHex("#1E2450"), Color.FromHex("#181D42"), p.Y / Aspect);
         var cell = new Vector2(MathF.Floor(p.X * 16f), MathF.Floor(p.Y * 16f));
         var centre = new Vector2(Hash(cell.X, cell.Y), Hash(cell.Y + 3f, cell.X)) * 0.7f + new Vector2(0.15f);
         var q = new Vector2(Fract(p.X * 16f), Fract(p.Y * 16f));
         var twinkle = Hash(cell.X + 9f, cell.Y) > 0.55f && Vector2.Distance(q, centre) < 0.07f;
-        return twinkle ? Color.FromHex("#6E79B8") : c;
+        return twinkle ? Color.FromHex("#FFF3B0") : c;
     }
 
     private static Func<Vector2, Color> Quilt(Color a, Color b) => p =>
