@@ -86,7 +86,11 @@ public sealed class ThemeController : PopupBaseController
     {
         var locked = GetLockedList(type);
         if (locked.Count == 0) return null;
-        if (!isReward && (wallet == null || !wallet.IsEnoughGateUnlock())) return null;
+        if (!isReward && (wallet == null || !wallet.IsEnoughGateUnlock()))
+        {
+            ShakePrice();
+            return null;
+        }
         var drawn = locked[scene.random.Range(0, locked.Count)];
         gateReward?.Reveal(type == ThemeCellType.gate ? drawn.icon : drawn.dataImageBackground);
         if (applyTheme)
@@ -189,6 +193,15 @@ public sealed class ThemeController : PopupBaseController
     public void SnapTo(GateItem target)
     {
         if (scrollRect != null && target.gameObject.GetComponent<RectTransform>() is { } rect) scrollRect.CenterOn(rect);
+    }
+
+    /// <summary>A tap the balance cannot pay for buys nothing and shows no message, but the price shakes with a soft knock.</summary>
+    private void ShakePrice()
+    {
+        SoundManager.Instance.PlaySound(Sfx.Locked);
+        if (unlockPriceText?.gameObject.GetComponent<RectTransform>() is not { } price) return;
+        scene.tweens.Kill(price, complete: true);
+        price.PunchX(LevelScreenController.LOCK_SHAKE, LevelScreenController.LOCK_SHAKE_SECONDS, LevelScreenController.LOCK_SHAKE_SWINGS).SetUnscaled();
     }
 
     private void UpdatePriceText()

@@ -86,9 +86,13 @@ public sealed class ThemeStoreTests : IDisposable
         GameData.gameCoin = balance;
         Open();
         Assert.Equal("250", store.unlockPriceText!.text);
+        var price = store.unlockPriceText.gameObject.GetComponent<RectTransform>()!;
+        var rest = price.anchoredPosition;
 
         TapUnlock();
 
+        // Short of coins, nothing is said, but the price shakes.
+        Assert.Equal(!bought, price.anchoredPosition != rest);
         Assert.Equal(bought ? balance - 250 : balance, GameData.gameCoin);
         Assert.Equal(store.txtGameCoin!.text, GameData.gameCoin.ToString());
         var inUse = Ids(ThemeCellType.background, GateState.inused, Backgrounds);
