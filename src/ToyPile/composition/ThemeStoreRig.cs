@@ -48,6 +48,10 @@ internal static class ThemeStoreRig
                 item.surroundColour = look.surround;
             }
         }
+        // The skin switcher by level parity, ready for the scene though nothing in the game calls it.
+        var skins = store.gameObject.AddComponent<ThemeManager>();
+        skins.materialBackground = area.basket.controller.backgroundSprite;
+        skins.themes = [.. store.gateItems.Take(2).Select(c => new ThemeData(c.dataMainBackgroundImage, c.icon, null, null, null))];
         var reveal = store.gateReward!.gameObject;
         inputGate.Register(() => reveal.activeSelf);
         return store;
