@@ -182,6 +182,24 @@ public sealed class ThemeStoreTests : IDisposable
     }
 
     [Fact]
+    public void ARewardGivenOutsideTheStoreIsRevealedAboveTheScreenShownAndHoldsTapsUntilItGoes()
+    {
+        game.host.Activate();
+        game.home.OnShow();
+        game.host.RunFor(0.6f);
+
+        store.UnlockRandomGate(ThemeCellType.background, false, true);
+        game.host.RunFor(0.6f);
+
+        Assert.Equal(ScreenInFront.THEME_REVEAL, ScreenInFront.Of(game.scene));
+        game.Tap(game.scene.Find("ThemesButton")!);
+        game.host.RunFor(0.6f);
+        Assert.False(store.isShowing());
+        WaitForTheReveal();
+        Assert.Equal(ScreenInFront.HOME, ScreenInFront.Of(game.scene));
+    }
+
+    [Fact]
     public void RewardsNeverDrawTheDefaultItemEvenBeforeTheStoreWasOpened()
     {
         game.host.Activate();
