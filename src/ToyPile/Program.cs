@@ -48,7 +48,7 @@ public static class Program
         var seed = options.seed ?? GameRandom.SeedFromClock();
         var outputsWritten = true;
         AutoplayPlan? autoplay = null;
-        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, out var refused)) == null)
+        if (options.autoplay && (autoplay = AutoplayPlan.Open((ModeGameplay)(options.mode ?? 1), options.levels, options.headless, options.report, out var refused, options.skipTutorial)) == null)
             return Refuse(refused!);
 
         void Build(Scene scene)

@@ -24,6 +24,7 @@ public sealed record GameOptions
     public bool autoplay { get; init; }
     public LevelRange? levels { get; init; }
     public string? report { get; init; }
+    public bool skipTutorial { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -45,6 +46,8 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --skip-tutorial     with --autoplay: the player presses SKIP on the first level's guided moves
+                              instead of watching them score for it
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
           --help              show this text
 
@@ -112,6 +115,7 @@ public sealed record GameOptions
                     "--autoplay" => o with { autoplay = true },
                     "--levels" => o with { levels = Levels(Value()) },
                     "--report" => o with { report = Value() },
+                    "--skip-tutorial" => o with { skipTutorial = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -142,6 +146,7 @@ public sealed record GameOptions
     {
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: false, skipTutorial: true } => "--skip-tutorial needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,
