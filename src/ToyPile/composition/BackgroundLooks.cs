@@ -22,14 +22,14 @@ internal static class BackgroundLooks
     [
         new("Cream", Palette.Rim, Palette.Tray, Cream),
         new("Mint tiles", Color.FromHex("#BFE6D3"), Color.FromHex("#8CCBAE"), Tiles(Color.FromHex("#D9F2E6"), Color.FromHex("#C6EAD9"), Color.FromHex("#F4FFF9"))),
-        new("Sky stripes", Color.FromHex("#C3D8F5"), Color.FromHex("#8EB0E0"), Stripes(Color.FromHex("#ECF4FF"), Color.FromHex("#DDEAFC"))),
-        new("Lavender waves", Color.FromHex("#CDBEF0"), Color.FromHex("#A08ED8"), Waves(Color.FromHex("#F3EEFF"), Color.FromHex("#E8E0FD"))),
+        new("Sky stripes", Color.FromHex("#C3D8F5"), Color.FromHex("#8EB0E0"), Stripes(Color.FromHex("#E2EEFD"), Color.FromHex("#D2E3FA"))),
+        new("Lavender waves", Color.FromHex("#CDBEF0"), Color.FromHex("#A08ED8"), Waves(Color.FromHex("#F1EBFF"), Color.FromHex("#E5DCFD"))),
         new("Wood planks", Color.FromHex("#C99B6B"), Color.FromHex("#9C7048"), Planks),
-        new("Peach dots", Color.FromHex("#FFC4AE"), Color.FromHex("#E89E86"), Dots(Color.FromHex("#FFE1D3"), Color.FromHex("#FFD0BB"))),
+        new("Peach dots", Color.FromHex("#FFC4AE"), Color.FromHex("#E89E86"), Dots(Color.FromHex("#FFE6DA"), Color.FromHex("#FFC6AD"))),
         new("Meadow", Color.FromHex("#B9DE9F"), Color.FromHex("#86B96D"), Meadow),
         new("Ice", Color.FromHex("#BFE3EE"), Color.FromHex("#8CC3D6"), Ice),
         new("Night sky", Color.FromHex("#3D4785"), Color.FromHex("#161A38"), NightSky),
-        new("Rose quilt", Color.FromHex("#F5BCCF"), Color.FromHex("#D98AA6"), Quilt(Color.FromHex("#FFE0EA"), Color.FromHex("#F7CCDA"))),
+        new("Sage quilt", Color.FromHex("#C9DDB8"), Color.FromHex("#9DBB88"), Quilt(Color.FromHex("#EBF4E4"), Color.FromHex("#E2EEDA"), Color.FromHex("#BDD3AC"))),
     ];
 
     /// <summary>The floor picture, its top toward the far wall.</summary>
@@ -81,9 +81,13 @@ internal static class BackgroundLooks
     /// <summary>A cheap repeatable noise, 0 to 1, for grain and speckles.</summary>
     private static float Hash(float x, float y) => Fract(MathF.Sin(x * 127.1f + y * 311.7f) * 43758.547f);
 
+    // The floor's own gradient toward the bottom stops short of the palette's darker end: there, a yellow toy's
+    // lightness would be the floor's.
+    private static readonly Color CreamFar = Color.FromHex("#F8E3C6");
+
     private static Color Cream(Vector2 p)
     {
-        var c = Color.Lerp(Palette.FloorLight, Palette.FloorDark, p.Y / Aspect);
+        var c = Color.Lerp(Palette.FloorLight, CreamFar, p.Y / Aspect);
         return OnDotGrid(p, 12f, 0.12f) ? Color.Lerp(c, Palette.FloorDark * 0.96f, 0.8f) : c;
     }
 
@@ -113,8 +117,8 @@ internal static class BackgroundLooks
         var plank = MathF.Floor(p.X * planks);
         var across = Fract(p.X * planks);
         var along = Fract(p.Y * 2f + Hash(plank, 1f));
-        if (across < 0.035f || along < 0.012f) return Color.FromHex("#DDBF98");
-        var tone = Color.Lerp(Color.FromHex("#F6E6CC"), Color.FromHex("#F0DCBC"), Hash(plank, 7f));
+        if (across < 0.035f || along < 0.012f) return Color.FromHex("#E3C9A6");
+        var tone = Color.Lerp(Color.FromHex("#FCEFDB"), Color.FromHex("#F7E6CD"), Hash(plank, 7f));
         var grain = 0.5f + 0.5f * MathF.Sin(p.Y * 60f + MathF.Sin(p.Y * 9f + plank) * 3f + across * 4f);
         return Color.Lerp(tone, tone * 0.96f, grain * 0.6f);
     }
@@ -134,7 +138,7 @@ internal static class BackgroundLooks
     /// <summary>Pale blue ice with thin white cracks running across it.</summary>
     private static Color Ice(Vector2 p)
     {
-        var c = Color.Lerp(Color.FromHex("#EEF9FC"), Color.FromHex("#E2F3F8"), Hash(MathF.Floor(p.X * 5f), MathF.Floor(p.Y * 5f)));
+        var c = Color.Lerp(Color.FromHex("#DAF1F8"), Color.FromHex("#CEEBF4"), Hash(MathF.Floor(p.X * 5f), MathF.Floor(p.Y * 5f)));
         var crack = MathF.Abs(Fract(p.X * 3f + 0.35f * MathF.Sin(p.Y * 11f)) - 0.5f) < 0.012f
             || MathF.Abs(Fract(p.Y * 2.5f + 0.3f * MathF.Sin(p.X * 9f)) - 0.5f) < 0.012f;
         return crack ? Color.white : c;
@@ -142,7 +146,7 @@ internal static class BackgroundLooks
 
     private static Color NightSky(Vector2 p)
     {
-        var c = Color.Lerp(Color.FromHex("#1E2450"), Color.FromHex("#181D42"), p.Y / Aspect);
+        var c = Color.Lerp(Color.FromHex("#191E46"), Color.FromHex("#14183A"), p.Y / Aspect);
         var cell = new Vector2(MathF.Floor(p.X * 16f), MathF.Floor(p.Y * 16f));
         var centre = new Vector2(Hash(cell.X, cell.Y), Hash(cell.Y + 3f, cell.X)) * 0.7f + new Vector2(0.15f);
         var q = new Vector2(Fract(p.X * 16f), Fract(p.Y * 16f));
@@ -150,11 +154,11 @@ internal static class BackgroundLooks
         return twinkle ? Color.FromHex("#FFF3B0") : c;
     }
 
-    private static Func<Vector2, Color> Quilt(Color a, Color b) => p =>
+    private static Func<Vector2, Color> Quilt(Color a, Color b, Color seam) => p =>
     {
         var u = Fract((p.X + p.Y) * 5f);
         var v = Fract((p.X - p.Y) * 5f);
-        if (u < 0.04f || v < 0.04f) return Color.FromHex("#FFF4F7");
+        if (u < 0.025f || v < 0.025f) return seam;
         return (u < 0.5f) == (v < 0.5f) ? a : b;
     };
 }

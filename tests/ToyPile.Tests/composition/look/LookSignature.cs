@@ -80,18 +80,21 @@ internal sealed class LookSignature
     /// </summary>
     public LookSignature SwallowedBy(Vector3 floor, bool greyscale)
     {
-        var swallowed = new LookSignature { filled = filled, elongation = elongation, mainColour = floor };
-        float area = 0f;
+        var swallowed = new LookSignature { elongation = elongation, mainColour = floor };
+        float kept = 0f;
         for (int i = 0; i < cover.Length; i++)
         {
             if (cover[i] <= 0f) continue;
             float seen = MathF.Min(LookMeasure.ColourStep(colour[i] - floor, greyscale) / LookMeasure.FullColourStep, 1f);
             swallowed.cover[i] = cover[i] * (1f - seen);
             swallowed.colour[i] = floor;
-            area += swallowed.cover[i];
+            kept += swallowed.cover[i];
         }
         float whole = cover.Sum();
-        swallowed.area = whole > 0f ? this.area * area / whole : 0f;
+        float share = whole > 0f ? kept / whole : 0f;
+        swallowed.area = area * share;
+        // What is swallowed lies within the toy's own outline and fills as much less of its hull as it leaves out.
+        swallowed.filled = filled * share;
         return swallowed;
     }
 
