@@ -25,6 +25,7 @@ public sealed class LevelReport : IDisposable
 {
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
+    private readonly List<LevelResult> written = [];
 
     public LevelReport(TextWriter writer, bool ownsWriter = false)
     {
@@ -32,8 +33,12 @@ public sealed class LevelReport : IDisposable
         this.ownsWriter = ownsWriter;
     }
 
+    /// <summary>Every line written so far, for the balance plot drawn at the end of the run.</summary>
+    public IReadOnlyList<LevelResult> results => written;
+
     public void Write(LevelResult result)
     {
+        written.Add(result);
         writer.WriteLine(result.ToJsonLine());
         writer.Flush();
     }
