@@ -92,6 +92,8 @@ public sealed class AutoPlayer : Component
 
     private IEnumerator Play(AutoplayPlan plan)
     {
+        // Coins are spent before play, on the home screen's way to the theme store.
+        yield return new ThemeShopping(screen, hand, moves).Visit(time);
         var entry = new PlayEntry(scene, screen, hand, moves);
         yield return entry.Enter(plan.mode, time);
         if (entry.level is not { } level)

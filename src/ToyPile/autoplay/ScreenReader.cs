@@ -96,7 +96,7 @@ public sealed partial class ScreenReader(Scene scene)
         return UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true } ? middle : null;
     }
 
-    /// <summary>The middle of the round button that carries this picture (a booster), when a press there reaches it.</summary>
+    /// <summary>The middle of an interactable button that carries an icon of this kind (a booster, a round corner button), if any.</summary>
     public Vector2? IconButton(IconKind kind)
     {
         foreach (var entry in drawn)
@@ -117,6 +117,14 @@ public sealed partial class ScreenReader(Scene scene)
         foreach (var entry in drawn)
             if (entry.graphic is Icon icon && icon.kind == kind && entry.alpha > 0 && area.Contains(entry.placedRect.center)) return true;
         return false;
+    }
+
+    /// <summary>The whole numbers the interface shows, each with the middle of where it is drawn.</summary>
+    public IEnumerable<(int value, Vector2 at)> Numbers()
+    {
+        foreach (var entry in drawn)
+            if (entry.graphic is Label label && entry.alpha > 0 && int.TryParse(label.text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                yield return (n, entry.placedRect.center);
     }
 
     /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>

@@ -1,4 +1,5 @@
 using ToyPile.Assists;
+using ToyPile.Economy;
 using ToyPile.Platform;
 using ToyPile.Screens;
 
@@ -6,7 +7,7 @@ namespace ToyPile.Composition;
 
 /// <summary>
 /// The screens over the play area: the play screen, the level info panel and its ribbon, the full preview of the
-/// goal object, the message popup, the home screen with the level list, and the pause.
+/// goal object, the message popup, the home screen with the level list and the theme store, and the pause.
 /// </summary>
 internal static class ScreensRig
 {
@@ -45,6 +46,8 @@ internal static class ScreensRig
         HomeScreenBuilder.Build(scene, home, levelList);
         managers.levels.homeController = home.holder!.gameObject;
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
+        var themes = ThemeStoreRig.Build(scene, area, new StoredCoinWallet(), gate);
+        ThemeStoreBuilder.OpenButton(home.holder!, themes);
 
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
         pause.home = home;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ToyPile.Ads;
 using ToyPile.Assists;
+using ToyPile.Economy;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -56,10 +57,15 @@ public static class StateDump
             },
             ["hints"] = hints,
             ["adverts"] = Adverts(scene),
+            ["gateInUse"] = InUse(scene, ThemeCellType.gate),
+            ["backgroundInUse"] = InUse(scene, ThemeCellType.background),
         };
 
         static double Round(float v) => Math.Round(v, 3);
     }
+
+    /// <summary>The id of the theme store's item in use of the kind, as stored.</summary>
+    private static string? InUse(Scene scene, ThemeCellType type) => scene.FindObjectOfType<ThemeController>()?.GetInusedTheme(type).item.id;
 
     /// <summary>What the advert network and the game's advert pacing hold: the day's counts and the last interstitial's time.</summary>
     private static JsonObject Adverts(Scene scene)
