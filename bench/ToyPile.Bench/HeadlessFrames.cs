@@ -25,9 +25,27 @@ internal static class HeadlessFrames
     public static double LongestWhileRainingIn(int toys, IReadOnlyList<Mesh> catalogue)
     {
         using var host = Level(toys, catalogue);
+        return Longest(host, toys / 2 + 60);
+    }
+
+    /// <summary>
+    /// Milliseconds of the longest frame from a shuffle of the rained-in pile until a second after its last toy was
+    /// thrown up, with the level's own shield raised as the booster raises it.
+    /// </summary>
+    public static double LongestWhileShuffled(int toys, IReadOnlyList<Mesh> catalogue)
+    {
+        using var host = Level(toys, catalogue);
+        host.Step(toys / 2 + 300);
+        LevelManager.Instance.shieldBasket?.SetActive(true);
+        ToysManager.Instance.OnShuffleAllObject();
+        return Longest(host, toys / ToysManager.SHUFFLE_PER_FRAME + 60);
+    }
+
+    private static double Longest(HeadlessHost host, int frames)
+    {
         var worst = 0.0;
         var sw = new Stopwatch();
-        for (var i = 0; i < toys / 2 + 60; i++)
+        for (var i = 0; i < frames; i++)
         {
             sw.Restart();
             host.Step();

@@ -1,13 +1,15 @@
+using System.Globalization;
 using ToyPile.Bench;
 using ToyPile.Composition;
 using ToyPile.Platform;
 
 // The frame cost of the game (update and physics) against a bare physics world holding copies of the same bodies,
-// for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in; what a
-// steady frame allocates; and, when there is a display, the real window's frames against the renderer's floor
+// for piles falling and at rest, with how soon each pile falls asleep; the longest frame while a pile rains in and
+// while it is shuffled; what a steady frame allocates; and, when there is a display, the real window's frames against the renderer's floor
 // (see WindowFrames), in --rounds rounds.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--rounds N] [--no-window | --window-only] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
+// With "soak [SEED [MODES]]" first (MODES such as 123, the default): 300 autoplayed levels and the process's memory over them (see Soak).
 if (args is ["preview"])
 {
     PreviewCameraBenchmark.Run();
@@ -15,6 +17,12 @@ if (args is ["preview"])
 }
 // With "floor" first, the renderer's floor replays the game's views of one run in a window (see RendererFloor).
 if (args is ["floor", .. var floorArgs]) return FloorRun(floorArgs);
+// With "soak" first, 300 levels are autoplayed in this process instead, watching its memory (see Soak).
+if (args is ["soak", ..])
+{
+    var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 16;
+    Environment.Exit(Soak.Run(seed, args.Length > 2 ? [.. args[2].Select(c => c - '0')] : [1, 2, 3]));
+}
 var repeats = 5;
 var rounds = 5;
 var window = true;
@@ -22,11 +30,11 @@ var headless = true;
 var sizes = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i]));
-    else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = Math.Max(1, int.Parse(args[++i]));
+    if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+    else if (args[i] == "--rounds" && i + 1 < args.Length) rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
     else if (args[i] == "--no-window") window = false;
     else if (args[i] == "--window-only") headless = false;
-    else sizes.Add(int.Parse(args[i]));
+    else sizes.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
 }
 if (sizes.Count == 0) sizes = [100, 300, 600];
 
@@ -47,6 +55,8 @@ if (headless)
 
     var longest = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileRainingIn(200, catalogue)).ToList();
     Console.WriteLine($"longest headless frame while a 200-toy pile rains in: median {Median(longest):F2} ms, worst {longest.Max():F2} ms");
+    var shuffled = Enumerable.Range(0, repeats).Select(_ => HeadlessFrames.LongestWhileShuffled(200, catalogue)).ToList();
+    Console.WriteLine($"longest headless frame while a 200-toy pile is shuffled: median {Median(shuffled):F2} ms, worst {shuffled.Max():F2} ms");
     Console.WriteLine($"allocated per headless frame with 300 toys at rest: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: false):F1} bytes");
     Console.WriteLine($"allocated per headless frame with 300 toys, one carried: {HeadlessFrames.AllocatedPerFrame(300, catalogue, carrying: true):F1} bytes");
 }
@@ -58,8 +68,8 @@ static int FloorRun(string[] args)
     var (toys, frames, autoplay, trace) = (300, 1500, false, (string?)null);
     for (var i = 0; i < args.Length; i++)
     {
-        if (args[i] == "--pile") toys = int.Parse(args[++i]);
-        else if (args[i] == "--frames") frames = int.Parse(args[++i]);
+        if (args[i] == "--pile") toys = int.Parse(args[++i], CultureInfo.InvariantCulture);
+        else if (args[i] == "--frames") frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
         else if (args[i] == "--autoplay") autoplay = true;
         else if (args[i] == "--trace") trace = args[++i];
     }

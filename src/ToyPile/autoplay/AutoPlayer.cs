@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
 
@@ -59,6 +60,7 @@ public sealed class AutoPlayer : Component
     private readonly BasketMemory memory = new();
     private ThrowWatch watch = null!;
     private AdvertCloser adverts = null!;
+    private BoosterUse boosters = null!;
     private bool picked;
 
     protected internal override void Start()
@@ -81,6 +83,7 @@ public sealed class AutoPlayer : Component
         goal = new GoalView(scene, screen);
         watch = new ThrowWatch(time, basket);
         adverts = new AdvertCloser(scene, hand);
+        boosters = new BoosterUse(scene);
         StartRoutine(Play(plan));
     }
 
@@ -89,6 +92,8 @@ public sealed class AutoPlayer : Component
 
     private IEnumerator Play(AutoplayPlan plan)
     {
+        // Coins are spent before play, on the home screen's way to the theme store.
+        yield return new ThemeShopping(screen, hand, moves).Visit(time);
         var entry = new PlayEntry(scene, screen, hand, moves);
         yield return entry.Enter(plan.mode, time);
         if (entry.level is not { } level)
@@ -142,6 +147,7 @@ public sealed class AutoPlayer : Component
         clearing.Forget();
         yield return PassLevelInfo();
         var lastTaken = time.time;
+        boosters.NewLevel(time.time);
         var videoPaid = true;
         yield return new WaitForSeconds(PileArrives);
         while (true)
@@ -184,13 +190,43 @@ public sealed class AutoPlayer : Component
                 continue;
             }
 
+            // Time is bought from stock only: for a video, the time-out offers it anyway.
+            if (boosters.Due(time.time, lastTaken, screen.clockSeconds) is { } booster && screen.IconButton(booster) is { } bar
+                && !(booster == IconKind.Clock && screen.ButtonCarries(bar, IconKind.Video)))
+            {
+                yield return UseBooster(booster, bar, tally);
+                continue;
+            }
+
             var view = survey.Take();
             memory.Remember(view);
             var taken = tally.taken;
-            yield return Perform(plan!.mode == ModeGameplay.mode2 ? parts.Next(view, goal.wantedParts) : pairs.Next(view, memory), tally);
+            var move = NextMove(view);
+            boosters.Looked(move, time.time);
+            yield return Perform(move, tally);
             if (tally.taken > taken) lastTaken = time.time;
             yield return new WaitForSeconds(pace.Pause(random));
         }
+    }
+
+    /// <summary>A toy a hint marks, when it is one to take now; otherwise the mode's own choice.</summary>
+    private Move NextMove(PileView view)
+    {
+        var partsBoard = plan!.mode == ModeGameplay.mode2;
+        if (boosters.Marked(view) is { } marked && (partsBoard || memory.waiting.Count == 0 || memory.waiting.Contains(marked.kind)))
+            return new Throw(marked);
+        return partsBoard ? parts.Next(view, goal.wantedParts) : pairs.Next(view, memory);
+    }
+
+    /// <summary>Presses a booster on the bar and, when its stock is empty, sits through the video that pays it.</summary>
+    private IEnumerator UseBooster(IconKind booster, Vector2 at, LevelTally tally)
+    {
+        yield return hand.Perform(moves.Click(at), time);
+        boosters.Used(booster, time.time);
+        tally.Used(booster);
+        yield return null;
+        while (scene.ads.isShowingFullScreen || screen.Look().Shows(LoadingText) || screen.Shows(NotReadyText)) yield return null;
+        yield return new WaitForSeconds(PopupSettles);
     }
 
     private IEnumerator Perform(Move move, LevelTally tally)

@@ -4,7 +4,7 @@ using ToyPile.Core;
 namespace ToyPile.Autoplay;
 
 /// <summary>How one level went: one JSON line of the report.</summary>
-public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused)
+public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, BoostersUsed boosters = default)
 {
     public string ToJsonLine() => new JsonObject
     {
@@ -14,8 +14,12 @@ public sealed record LevelResult(ModeGameplay mode, int level, bool won, float s
         ["seconds"] = Math.Round(seconds, 2),
         ["throws"] = throws,
         ["refused"] = refused,
+        ["boosters"] = new JsonObject { ["hint"] = boosters.hints, ["extraTime"] = boosters.extraTimes, ["shuffle"] = boosters.shuffles },
     }.ToJsonString();
 }
+
+/// <summary>How many of each booster the player used on a level.</summary>
+public readonly record struct BoostersUsed(int hints, int extraTimes, int shuffles);
 
 /// <summary>
 /// Where the autoplay's lines go: standard output, or a file given with --report, which the start-up
@@ -25,6 +29,7 @@ public sealed class LevelReport : IDisposable
 {
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
+    private readonly List<LevelResult> written = [];
 
     public LevelReport(TextWriter writer, bool ownsWriter = false)
     {
@@ -32,8 +37,12 @@ public sealed class LevelReport : IDisposable
         this.ownsWriter = ownsWriter;
     }
 
+    /// <summary>Every line written so far, for the balance plot drawn at the end of the run.</summary>
+    public IReadOnlyList<LevelResult> results => written;
+
     public void Write(LevelResult result)
     {
+        written.Add(result);
         writer.WriteLine(result.ToJsonLine());
         writer.Flush();
     }

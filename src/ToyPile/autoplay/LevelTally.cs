@@ -13,8 +13,17 @@ public sealed class LevelTally(ModeGameplay mode, int level, float startedAt)
     /// <summary>Toys seen going with their partner.</summary>
     public int taken;
     public bool won;
+    /// <summary>Boosters pressed on the bar: hints, extra time, shuffles.</summary>
+    public int hints, extraTimes, shuffles;
     /// <summary>The level could not be finished: nothing was taken for a long while and no clock would end it.</summary>
     public bool gaveUp;
 
-    public LevelResult Result(float now) => new(mode, level, won, now - startedAt, throws, refused);
+    public LevelResult Result(float now) => new(mode, level, won, now - startedAt, throws, refused, new BoostersUsed(hints, extraTimes, shuffles));
+
+    public void Used(Platform.IconKind booster)
+    {
+        if (booster == Platform.IconKind.Hint) hints++;
+        else if (booster == Platform.IconKind.Clock) extraTimes++;
+        else shuffles++;
+    }
 }

@@ -76,12 +76,55 @@ public sealed partial class ScreenReader(Scene scene)
     /// <summary>A clock ("01:35") shows: the level can run out of time, so waiting it out ends it.</summary>
     public bool showsClock => Labels().Any(l => ClockLabel().IsMatch(l.text));
 
+    /// <summary>The seconds the clock shows, if one shows.</summary>
+    public int? clockSeconds
+    {
+        get
+        {
+            foreach (var label in Labels())
+                if (ClockLabel().IsMatch(label.text))
+                    return int.Parse(label.text[..2], CultureInfo.InvariantCulture) * 60 + int.Parse(label.text[3..], CultureInfo.InvariantCulture);
+            return null;
+        }
+    }
+
     /// <summary>The middle of the button that carries this label, when a press there reaches that button.</summary>
     public Vector2? Button(string label)
     {
         if (TextRect(label) is not { } rect) return null;
         var middle = rect.center;
         return UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true } ? middle : null;
+    }
+
+    /// <summary>The middle of an interactable button that carries an icon of this kind (a booster, a round corner button), if any.</summary>
+    public Vector2? IconButton(IconKind kind)
+    {
+        foreach (var entry in drawn)
+        {
+            if (entry.graphic is not Icon icon || icon.kind != kind || entry.alpha <= 0) continue;
+            var middle = entry.placedRect.center;
+            if (UiSystem.Of(scene).HandlerAt(middle)?.GetComponent<Button>() is { interactable: true }) return middle;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the button at this point carries a picture of this kind on its edge (a video mark on its corner).</summary>
+    public bool ButtonCarries(Vector2 button, IconKind kind)
+    {
+        if (UiSystem.Of(scene).HandlerAt(button)?.GetComponent<RectTransform>() is not { } rect) return false;
+        var area = rect.pixelRect;
+        area = area.Inset(-area.width * 0.15f);
+        foreach (var entry in drawn)
+            if (entry.graphic is Icon icon && icon.kind == kind && entry.alpha > 0 && area.Contains(entry.placedRect.center)) return true;
+        return false;
+    }
+
+    /// <summary>The whole numbers the interface shows, each with the middle of where it is drawn.</summary>
+    public IEnumerable<(int value, Vector2 at)> Numbers()
+    {
+        foreach (var entry in drawn)
+            if (entry.graphic is Label label && entry.alpha > 0 && int.TryParse(label.text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                yield return (n, entry.placedRect.center);
     }
 
     /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>

@@ -12,15 +12,13 @@ namespace ToyPile.Composition;
 internal static class BasketRig
 {
     public sealed record Parts(BasketController controller, GameObject shield, ParticleEffect winEffect1, ParticleEffect winEffect2,
-        GameObject catchZone, Vector3 catchZoneSize);
+        GameObject catchZone, Vector3 catchZoneSize, GameObject[] gateModels);
 
-    // At rest the flaps stand upright over the side walls, so nothing can slip under them out of sight;
-    // taking a pair swings them out wide and back.
-    private const float RestAngle = 90f;
-    private const float SpreadAngle = 150f;
+    // The flaps' hinges stand over the side walls; at rest every look holds its flaps upright there, so nothing can
+    // slip under them out of sight, and taking a pair swings them out and back.
     private const float HingeX = 1.24f;
     // Short enough that a toy carried at the hand's height passes over a standing flap.
-    private const float FlapLength = 0.55f;
+    public const float FlapLength = 0.55f;
     // How far past the drawn side walls the basket keeps toys off the floor; low, so that a toy dropped from above
     // near the rim still falls into the basket or onto the floor rather than onto it.
     private const float SideReach = 0.3f;
@@ -55,11 +53,13 @@ internal static class BasketRig
         trigger.center = new Vector3(0, 1.025f, 0.2f);
         trigger.size = new Vector3(2.4f, 1.75f, 1.3f);
 
-        var gate = Gate(scene, go.transform);
+        var (gate, models) = Gate(scene, go.transform);
         Solid(scene, go.transform);
         var controller = new BasketController
         {
             skeleton = gate,
+            openAnimation = GateLooks.OpenClip(0),
+            closeAnimation = GateLooks.CloseClip(0),
             basketPosition = marker.transform,
             cam = camera,
             effect = Effect(scene, go.transform, "MatchEffect", ParticleKind.Stars, new Vector3(0, 1.6f, 0.2f), 1f),
@@ -85,58 +85,91 @@ internal static class BasketRig
         var win2 = Effect(scene, null, "WinEffectRight", ParticleKind.Confetti, new Vector3(2.5f, 3f, -1f), 2f);
         win1.gameObject.SetActive(false);
         win2.gameObject.SetActive(false);
-        return new Parts(controller, shield, win1, win2, zone, zoneBox.size);
+        return new Parts(controller, shield, win1, win2, zone, zoneBox.size, models);
     }
 
-    /// <summary>A chunky open box with two lid flaps that swing up while a pair is taken.</summary>
-    private static GateAnimator Gate(Scene scene, Transform basket)
-    {
-        var body = scene.CreateObject("Gate", basket);
-        body.AddComponent<MeshFilter>().mesh = BasketMesh();
-        // The basket stands on the floor's edge; a blob shadow that size would smudge the play area.
-        var bodyRenderer = body.AddComponent<MeshRenderer>();
-        bodyRenderer.material = new Material { name = "basket", color = Color.white };
-        bodyRenderer.castShadows = false;
+    /// <summary>Where a flap's hinge stands on the body, for the side (-1 left, 1 right).</summary>
+    public static Vector3 HingeAt(float side) => new(side * HingeX, 1.05f, 0.2f);
 
-        foreach (var (name, side) in new[] { ("FlapLeft", -1f), ("FlapRight", 1f) })
+    /// <summary>
+    /// The animated gate: one model for each look, with its two lid flaps and its clips; the theme store shows the one in use.
+    /// </summary>
+    private static (GateAnimator animator, GameObject[] models) Gate(Scene scene, Transform basket)
+    {
+        var root = scene.CreateObject("Gate", basket);
+        var animator = root.AddComponent<GateAnimator>();
+        var models = new GameObject[GateLooks.all.Count];
+        for (var i = 0; i < models.Length; i++)
         {
-            var hinge = scene.CreateObject(name, body.transform);
-            hinge.transform.localPosition = new Vector3(side * HingeX, 1.05f, 0.2f);
-            var flap = scene.CreateObject(name + "Board", hinge.transform);
-            flap.transform.localPosition = new Vector3(-side * FlapLength / 2, 0, 0);
-            var board = new Vector3(FlapLength, 0.1f, 1.3f);
-            flap.AddComponent<MeshFilter>().mesh = new MeshBuilder()
-                .BevelBox(Palette.BasketRim, board, 0.04f, Matrix4x4.Identity).Build(name);
-            // Solid too, so a toy rests beside a flap rather than inside it, half out of sight.
-            flap.AddComponent<BoxCollider>().size = board;
-            flap.AddComponent<BasketBumper>();
-            var flapRenderer = flap.AddComponent<MeshRenderer>();
-            flapRenderer.material = new Material { name = "flap", color = Color.white };
-            flapRenderer.castShadows = false;
+            var look = GateLooks.all[i];
+            var model = scene.CreateObject($"Gate{i}", root.transform);
+            // The basket stands on the floor's edge; a blob shadow that size would smudge the play area.
+            Scenery(model, BasketMesh(look).Build($"basket {look.name}"), "basket");
+            var flaps = new string[2];
+            foreach (var (side, n) in new[] { (-1f, 0), (1f, 1) })
+            {
+                var name = flaps[n] = $"Gate{i}Flap{(side < 0 ? "Left" : "Right")}";
+                var hinge = scene.CreateObject(name, model.transform);
+                hinge.transform.localPosition = HingeAt(side);
+                var flap = scene.CreateObject(name + "Board", hinge.transform);
+                flap.transform.localPosition = new Vector3(-side * FlapLength / 2, 0, 0);
+                var board = new Vector3(FlapLength, 0.1f, 1.3f);
+                var mesh = new MeshBuilder().BevelBox(look.flap, board, 0.04f, Matrix4x4.Identity);
+                look.flapTrim(mesh, board);
+                // Solid too, so a toy rests beside a flap rather than inside it, half out of sight.
+                flap.AddComponent<BoxCollider>().size = board;
+                flap.AddComponent<BasketBumper>();
+                Scenery(flap, mesh.Build(name), "flap");
+            }
+            animator.AddClip(GateLooks.OpenClip(i), look.open(flaps[0], flaps[1]));
+            animator.AddClip(GateLooks.CloseClip(i), look.close(flaps[0], flaps[1]));
+            // The close clip's last pose is the rest: played once at build, each model stands closed when first shown.
+            var closed = look.close(flaps[0], flaps[1]);
+            foreach (var channel in closed.Channels) Rest(model.transform, channel, closed.duration);
+            model.SetActive(i == 0);
+            models[i] = model;
         }
-
-        var animator = body.AddComponent<GateAnimator>();
-        animator.AddClip("open", Swing(RestAngle, SpreadAngle, 0.18f));
-        animator.AddClip("close", Swing(SpreadAngle, RestAngle, 0.3f));
-        animator.SetAnimation(0, "close", false);
-        return animator;
+        animator.SetAnimation(0, GateLooks.CloseClip(0), false);
+        return (animator, models);
     }
 
-    private static AnimationClip Swing(float fromDegrees, float toDegrees, float seconds)
+    private static void Rest(Transform model, AnimationChannel channel, float end)
     {
-        static Quaternion About(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        return new AnimationClip()
-            .AddRotation("FlapLeft", true, new Keyframe<Quaternion>(0, About(fromDegrees)), new Keyframe<Quaternion>(seconds, About(toDegrees)))
-            .AddRotation("FlapRight", true, new Keyframe<Quaternion>(0, About(-fromDegrees)), new Keyframe<Quaternion>(seconds, About(-toDegrees)));
+        if (Named(model, channel.target) is not { } t) return;
+        var v = channel.Sample(end);
+        switch (channel.property)
+        {
+            case AnimatedProperty.Rotation: t.localRotation = new Quaternion(v.X, v.Y, v.Z, v.W); break;
+            case AnimatedProperty.Position: t.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+            default: t.localScale = new Vector3(v.X, v.Y, v.Z); break;
+        }
     }
 
-    private static Mesh BasketMesh()
+    private static Transform? Named(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        foreach (var child in t.Children)
+            if (Named(child, name) is { } found) return found;
+        return null;
+    }
+
+    private static void Scenery(GameObject go, Mesh mesh, string material)
+    {
+        go.AddComponent<MeshFilter>().mesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.material = new Material { name = material, color = Color.white };
+        renderer.castShadows = false;
+    }
+
+    /// <summary>The body of a look: its floor and walls in its colour, the back rim in its rim colour, and its trim.</summary>
+    public static MeshBuilder BasketMesh(GateLooks.Look look)
     {
         var b = new MeshBuilder();
         foreach (var (size, at, shade) in slabs)
-            b.BevelBox(Palette.Basket * shade, size, 0.05f, Matrix4x4.CreateTranslation(at));
-        b.BevelBox(Palette.BasketRim, new Vector3(2.7f, 0.12f, 0.22f), 0.05f, Matrix4x4.CreateTranslation(0, 1.02f, -0.45f));
-        return b.Build("basket");
+            b.BevelBox(look.body * shade, size, 0.05f, Matrix4x4.CreateTranslation(at));
+        b.BevelBox(look.rim, new Vector3(2.7f, 0.12f, 0.22f), 0.05f, Matrix4x4.CreateTranslation(0, 1.02f, -0.45f));
+        look.trim(b);
+        return b;
     }
 
     /// <summary>Static boxes where the basket's floor and walls are drawn.</summary>

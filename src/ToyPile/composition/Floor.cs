@@ -4,12 +4,16 @@ using ToyPile.Platform;
 
 namespace ToyPile.Composition;
 
-/// <summary>The floor of the play area (tagged "plane", fitted to the screen at start) and its picture.</summary>
+/// <summary>
+/// The floor of the play area (tagged "plane", fitted to the screen at start), its picture and the ground around it;
+/// the background in use in the theme store paints both.
+/// </summary>
 internal static class Floor
 {
     public const float Size = 10f;
 
-    public static (GameObject plane, GameObject picture) Build(Scene scene)
+    /// <summary>Builds the floor; the ground beyond the play area's frame wears the frame's tray.</summary>
+    public static (GameObject plane, GameObject picture) Build(Scene scene, Material ground)
     {
         var plane = scene.CreateObject("Plane");
         plane.tag = Tags.plane;
@@ -23,15 +27,17 @@ internal static class Floor
         Scenery(plane, "floor");
 
         // Ground around the fitted floor, so the edges of a wide or tall window never show the void.
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent<MeshFilter>().mesh = new MeshBuilder()
-            .Box(Palette.FloorDark, new Vector3(40f, 0.2f, 40f), Matrix4x4.CreateTranslation(0, -0.12f, 0)).Build("ground");
-        Scenery(ground, "ground");
+        var groundObject = scene.CreateObject("Ground");
+        groundObject.AddComponent<MeshFilter>().mesh = new MeshBuilder()
+            .Box(Color.white, new Vector3(40f, 0.2f, 40f), Matrix4x4.CreateTranslation(0, -0.12f, 0)).Build("ground");
+        var groundRenderer = groundObject.AddComponent<MeshRenderer>();
+        groundRenderer.material = ground;
+        groundRenderer.castShadows = false;
 
         var picture = scene.CreateObject("PlaneSprite", plane.transform);
         picture.transform.localPosition = new Vector3(0, 0.01f, 0);
         var sprite = picture.AddComponent<SpriteRenderer>();
-        sprite.sprite = FloorPicture();
+        sprite.sprite = BackgroundLooks.Picture(BackgroundLooks.all[0]);
         sprite.size = new Vector2(Size, Size);
         return (plane, picture);
     }
@@ -43,8 +49,4 @@ internal static class Floor
         renderer.material = new Material { name = name, color = Color.white, specular = 0.1f };
         renderer.castShadows = false;
     }
-
-    /// <summary>The calm pastel floor: a soft gradient with a faint dot pattern so motion reads.</summary>
-    private static Texture FloorPicture() =>
-        Texture.Gradient(128, 256, Palette.FloorLight, Palette.FloorDark, "floor").WithDots(Palette.FloorDark * 0.96f, 16f, 2f);
 }

@@ -16,8 +16,8 @@ internal static class ManagersRig
 {
     public sealed record Parts(
         GameObject root, PlayEvents events, InputGate inputGate, ToysManager toys, LevelManager levels, GoalManager goals,
-        GoalPreviewController preview, TutorialController tutorial, PopupController popup, SoundManager sound,
-        LevelInfo levelInfo, LevelProcessing levelProcessing);
+        GoalPreviewController preview, HintController hints, TutorialController tutorial, PopupController popup, SoundManager sound,
+        LevelInfo levelInfo, LevelProcessing levelProcessing, AnalyticsEventManager analytics, AdsManager ads);
 
     public static Parts Build(Scene scene, OnlineSettings online)
     {
@@ -39,7 +39,8 @@ internal static class ManagersRig
         root.AddComponent<SetupGame>();
         var levels = root.AddComponent<LevelManager>();
         var sound = root.AddComponent<SoundManager>();
-        root.AddComponent<HintController>().ListenTo(events);
+        var hints = root.AddComponent<HintController>();
+        hints.ListenTo(events);
         var tutorial = root.AddComponent<TutorialController>();
         tutorial.levels = levels;
         tutorial.ListenTo(events);
@@ -57,8 +58,15 @@ internal static class ManagersRig
         goals.sounds = sound;
         goals.rewardedVideo = ads;
         goals.opening = levelInfo;
+        hints.levels = levels;
+        hints.goals = goals;
+        hints.preview = preview;
+        hints.analytics = analytics;
+        hints.rewardedVideo = ads;
+        hints.objHintEffect = HintMarker.Template(scene);
         var popup = root.AddComponent<PopupController>();
-        return new Parts(root, events, new InputGate(), toys, levels, goals, preview, tutorial, popup, sound, levelInfo, levelProcessing);
+        return new Parts(root, events, new InputGate(), toys, levels, goals, preview, hints, tutorial, popup, sound, levelInfo, levelProcessing,
+            analytics, ads);
     }
 
     /// <summary>What each board kind asks of the player, for the level info panel.</summary>

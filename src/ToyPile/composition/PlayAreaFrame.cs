@@ -17,6 +17,12 @@ internal sealed class PlayAreaFrame : Component
     /// <summary>The walls' bound markers: smallest x, largest x, smallest z, largest z.</summary>
     public Transform[] bounds = [];
 
+    // Shared by every piece, so the background in use recolours the whole frame at once.
+    public Material rim = Frame("rim", Palette.Rim);
+    public Material tray = Frame("tray", Palette.Tray);
+
+    public static Material Frame(string name, Color color) => new() { name = name, color = color, specular = 0.15f };
+
     protected internal override void Start()
     {
         if (bounds.Length < 4) return;
@@ -29,25 +35,25 @@ internal sealed class PlayAreaFrame : Component
         var midX = (minX + maxX) / 2;
         var midZ = (minZ + maxZ) / 2;
 
-        Piece("RimLeft", Palette.Rim, new Vector3(minX + RimWidth / 2, RimHeight / 2, midZ), new Vector3(RimWidth, RimHeight, along));
-        Piece("RimRight", Palette.Rim, new Vector3(maxX - RimWidth / 2, RimHeight / 2, midZ), new Vector3(RimWidth, RimHeight, along));
-        Piece("RimFar", Palette.Rim, new Vector3(midX, RimHeight / 2, maxZ - RimWidth / 2), new Vector3(across, RimHeight, RimWidth));
-        Piece("RimNear", Palette.Rim, new Vector3(midX, RimHeight / 2, minZ + RimWidth / 2), new Vector3(across, RimHeight, RimWidth));
+        Piece("RimLeft", rim, new Vector3(minX + RimWidth / 2, RimHeight / 2, midZ), new Vector3(RimWidth, RimHeight, along));
+        Piece("RimRight", rim, new Vector3(maxX - RimWidth / 2, RimHeight / 2, midZ), new Vector3(RimWidth, RimHeight, along));
+        Piece("RimFar", rim, new Vector3(midX, RimHeight / 2, maxZ - RimWidth / 2), new Vector3(across, RimHeight, RimWidth));
+        Piece("RimNear", rim, new Vector3(midX, RimHeight / 2, minZ + RimWidth / 2), new Vector3(across, RimHeight, RimWidth));
 
-        Piece("TrayLeft", Palette.Tray, new Vector3(minX - TrayWidth / 2, 0.01f, midZ), new Vector3(TrayWidth, 0.02f, along + 2 * TrayWidth));
-        Piece("TrayRight", Palette.Tray, new Vector3(maxX + TrayWidth / 2, 0.01f, midZ), new Vector3(TrayWidth, 0.02f, along + 2 * TrayWidth));
-        Piece("TrayFar", Palette.Tray, new Vector3(midX, 0.01f, maxZ + TrayWidth / 2), new Vector3(maxX - minX, 0.02f, TrayWidth));
-        Piece("TrayNear", Palette.Tray, new Vector3(midX, 0.01f, minZ - TrayWidth / 2), new Vector3(maxX - minX, 0.02f, TrayWidth));
+        Piece("TrayLeft", tray, new Vector3(minX - TrayWidth / 2, 0.01f, midZ), new Vector3(TrayWidth, 0.02f, along + 2 * TrayWidth));
+        Piece("TrayRight", tray, new Vector3(maxX + TrayWidth / 2, 0.01f, midZ), new Vector3(TrayWidth, 0.02f, along + 2 * TrayWidth));
+        Piece("TrayFar", tray, new Vector3(midX, 0.01f, maxZ + TrayWidth / 2), new Vector3(maxX - minX, 0.02f, TrayWidth));
+        Piece("TrayNear", tray, new Vector3(midX, 0.01f, minZ - TrayWidth / 2), new Vector3(maxX - minX, 0.02f, TrayWidth));
     }
 
-    private void Piece(string name, Color color, Vector3 at, Vector3 size)
+    private void Piece(string name, Material material, Vector3 at, Vector3 size)
     {
         var go = scene.CreateObject(name, transform);
         go.transform.position = at;
         var bevel = MathF.Min(0.08f, MathF.Min(size.Y, MathF.Min(size.X, size.Z)) / 2);
-        go.AddComponent<MeshFilter>().mesh = new MeshBuilder().BevelBox(color, size, bevel, Matrix4x4.Identity).Build(name);
+        go.AddComponent<MeshFilter>().mesh = new MeshBuilder().BevelBox(Color.white, size, bevel, Matrix4x4.Identity).Build(name);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.material = new Material { name = "frame", color = Color.white, specular = 0.15f };
+        renderer.material = material;
         renderer.castShadows = false;
     }
 }

@@ -1,3 +1,5 @@
+using ToyPile.Assists;
+using ToyPile.Economy;
 using ToyPile.Platform;
 using ToyPile.Screens;
 
@@ -5,7 +7,7 @@ namespace ToyPile.Composition;
 
 /// <summary>
 /// The screens over the play area: the play screen, the level info panel and its ribbon, the full preview of the
-/// goal object, the message popup, the home screen with the level list, and the pause.
+/// goal object, the message popup, the home screen with the level list and the theme store, and the pause.
 /// </summary>
 internal static class ScreensRig
 {
@@ -15,7 +17,13 @@ internal static class ScreensRig
         // The play screen hears of play first: its bar is drawn before the panel over it and the cues below it move.
         play.hud.ListenTo(managers.events);
         managers.levelInfo.ListenTo(managers.events);
-        var messages = new PlayMessages(managers.popup, managers.goals, managers.levels);
+        var messages = new PlayMessages(managers.popup, managers.goals, managers.levels, managers.hints);
+        var boosters = new Boosters(managers.levels, managers.goals, managers.toys, managers.hints, managers.analytics, managers.ads);
+        var bar = BoosterBarBuilder.Build(play.canvas, managers.sound);
+        bar.Bind(boosters, managers.events);
+        managers.levels.buttonTabExtraTime = bar.addTimeButton!.gameObject;
+        managers.hints.objHintButton = bar.hintButton!.transform;
+        managers.hints.objMoreTimeButton = bar.addTimeButton.transform;
         managers.goals.messages = messages;
         var gate = managers.inputGate;
         gate.Register(managers.popup.IsShowing);
@@ -38,6 +46,8 @@ internal static class ScreensRig
         HomeScreenBuilder.Build(scene, home, levelList);
         managers.levels.homeController = home.holder!.gameObject;
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
+        var themes = ThemeStoreRig.Build(scene, area, new StoredCoinWallet(), gate);
+        ThemeStoreBuilder.OpenButton(home.holder!, themes);
 
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
         pause.home = home;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ToyPile.Ads;
+using ToyPile.Assists;
+using ToyPile.Economy;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -16,11 +18,13 @@ public static class StateDump
         var level = LevelManager.Instance;
         var goals = GoalManager.Instance;
         var toys = new JsonArray();
+        var hints = new JsonArray();
         var manager = ToysManager.Instance;
         foreach (var go in ToysManager.listToy)
         {
             if (go.destroyed) continue;
             var toy = go.GetComponent<Toy>();
+            if (toy is { hintEffect.activeSelf: true }) hints.Add(toys.Count);
             var p = go.transform.position;
             toys.Add(new JsonObject
             {
@@ -45,11 +49,23 @@ public static class StateDump
             ["frame"] = scene.clock.frameCount,
             ["toys"] = toys,
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+            ["boosters"] = new JsonObject
+            {
+                ["hint"] = Boosters.Stock(Booster.Hint),
+                ["extraTime"] = Boosters.Stock(Booster.ExtraTime),
+                ["shuffle"] = Boosters.Stock(Booster.Shuffle),
+            },
+            ["hints"] = hints,
             ["adverts"] = Adverts(scene),
+            ["gateInUse"] = InUse(scene, ThemeCellType.gate),
+            ["backgroundInUse"] = InUse(scene, ThemeCellType.background),
         };
 
         static double Round(float v) => Math.Round(v, 3);
     }
+
+    /// <summary>The id of the theme store's item in use of the kind, as stored.</summary>
+    private static string? InUse(Scene scene, ThemeCellType type) => scene.FindObjectOfType<ThemeController>()?.GetInusedTheme(type).item.id;
 
     /// <summary>What the advert network and the game's advert pacing hold: the day's counts and the last interstitial's time.</summary>
     private static JsonObject Adverts(Scene scene)

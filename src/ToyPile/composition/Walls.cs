@@ -19,8 +19,8 @@ internal static class Walls
     // resting against it is in view whole.
     private const float LyingToyTop = 0.6f;
 
-    /// <summary>Builds the walls; returns the bound markers: smallest x, largest x, smallest z, largest z.</summary>
-    public static Transform[] Build(Scene scene)
+    /// <summary>Builds the walls and the frame that shows them, in the given looks; returns the bound markers: smallest x, largest x, smallest z, largest z.</summary>
+    public static Transform[] Build(Scene scene, Material rim, Material tray)
     {
         var root = scene.CreateObject("Walls");
         // The camera looks along +z with x to its right: the left edge of the frame is the smallest x.
@@ -28,7 +28,10 @@ internal static class Walls
         var maxX = Wall(scene, root, "WallRight", new Vector3(1, 0.5f, 0), new Vector3(1, 0, 0));
         var maxZ = Wall(scene, root, "WallTop", new Vector3(0.5f, PlayScreenBuilder.TopBarBottom, 0), new Vector3(0, 0, 1));
         var minZ = Wall(scene, root, "WallBottom", new Vector3(0.5f, 1, 0), new Vector3(0, 0, -1));
-        root.AddComponent<PlayAreaFrame>().bounds = [minX, maxX, minZ, maxZ];
+        var frame = root.AddComponent<PlayAreaFrame>();
+        frame.bounds = [minX, maxX, minZ, maxZ];
+        frame.rim = rim;
+        frame.tray = tray;
         return [minX, maxX, minZ, maxZ];
     }
 

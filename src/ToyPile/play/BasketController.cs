@@ -241,6 +241,18 @@ public sealed class BasketController : SceneSingleton<BasketController>
             .OnComplete(() => starPooler.Free(star));
     }
 
+    /// <summary>One of a matched pair on its way out, or a found part: the basket has done with it and it only waits to go.</summary>
+    public bool IsRemoving(Toy toy) =>
+        toy.destroyed || toy.gameObject.destroyRequested || toy.gameObject == destroyObject1 || toy.gameObject == destroyObject2
+        || toy.meshCollider is { enabled: false } || toy.mesh is { enabled: false };
+
+    /// <summary>The pile is thrown up again: no toy waits in the slot any more, and the one that did falls with the rest.</summary>
+    public void LetGoOfAll()
+    {
+        selectedToy = null;
+        inside.Clear();
+    }
+
     public bool IsCorrect(Toy toy) =>
         levels!.currentLevel == BoardPairs && selectedToy is { } w && w != toy && w.kind == toy.kind && !OpeningShows();
 

@@ -193,16 +193,20 @@ public sealed class GoalManager : SceneSingleton<GoalManager>
     /// <summary>The pause message; the world stands still under it until it slides away.</summary>
     public void DisplayPausePopup() => Messages.ShowPause();
 
-    /// <summary>Thirty seconds more for a rewarded video.</summary>
-    public void GetMoreTime()
+    /// <summary>
+    /// Thirty seconds more for a rewarded video. What asked for it may be told first, when the video has paid: the booster
+    /// bar logs its own use there, before the video's events.
+    /// </summary>
+    public void GetMoreTime(Action? paid = null)
     {
         var video = rewardedVideo ?? throw Unwired(nameof(rewardedVideo));
-        video.ShowAdsVideo(() =>
+        video.ShowAdsVideo(RewardOnce.Of(() =>
         {
+            paid?.Invoke();
             Analytics.LogEvent("ad_view_video", "ad_screen", "extra_time");
             Analytics.LogEvent("extratime_" + Levels.modeGameplay, "level_name", Number(Levels.mapLevel));
             counter += 30;
-        });
+        }));
     }
 
     public string TimeText() => $"{counter / 60:00}:{counter % 60:00}";

@@ -146,6 +146,28 @@ public sealed class Toy : Component
         basket!.Released(this);
     }
 
+    /// <summary>
+    /// Out of every hold at once, the hand's, a rise's and the basket's: the toy falls free from wherever it is put
+    /// next. The pile's shuffle lets every toy go this way before throwing it.
+    /// </summary>
+    public void LetGo()
+    {
+        scene.tweens.Kill(transform);
+        rise = null;
+        isCaught = false;
+        isRefused = false;
+        allowToDrag = false;
+        if (rb == null) return;
+        rb.isKinematic = false;
+        rb.useGravity = true;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+    }
+
+    /// <summary>In the hand, rising, or the basket's: something other than the floor and the pile holds it.</summary>
+    public bool isHeld => allowToDrag || isCaught || rise != null || rb is { isKinematic: true } or { useGravity: false };
+
     public bool IsInArea()
     {
         var (minX, maxX, minZ, maxZ) = toysManager!.GetBounds();

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -28,7 +30,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
     public int? chosenPile;
 
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
+#pragma warning disable IDE1006 // the tables keep the names the game was designed with
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
+#pragma warning restore IDE1006
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
@@ -40,7 +44,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
     public GameObject? plane;
     public GameObject? planeSprite;
     public GameObject? bottomBar;
+#pragma warning disable IDE1006 // the camera keeps the name the game was designed with
     public Camera? _camera;
+#pragma warning restore IDE1006
 
     private MaterialConfig? fallbackMaterial;
     private readonly List<Pooler> constructors = [];
@@ -117,6 +123,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         var i = Math.Clamp(level, 1, LevelTableText.LevelCount) - 1;
 
         planeSprite?.SetActive(true);
+        shuffling?.Stop();
         StopConstructors();
         ResetListToy();
         levelKinds.Clear();
@@ -181,10 +188,49 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
             ? (-5f, 5f, -8f, 8f)
             : (listBound[0].position.X, listBound[1].position.X, listBound[2].position.Z, listBound[3].position.Z);
 
+    /// <summary>How many toys a shuffle throws up each frame: the whole pile at once would stall the frame it lands in.</summary>
+    public const int SHUFFLE_PER_FRAME = 8;
+    /// <summary>How far above the spawn height a shuffled toy starts, so it comes down on the pile rather than into it.</summary>
+    public const float SHUFFLE_LIFT = 2.5f;
+
+    private Routine? shuffling;
+
+    /// <summary>Whether toys of a shuffle are still to be thrown up.</summary>
+    public bool isShuffling => shuffling is { isRunning: true };
+
+    /// <summary>
+    /// Throws the whole pile up again: every toy is let go at once, from the hand, a rise or the basket's slot, and then
+    /// thrown, a few a frame in a random order, to a new random spot above the pile with a new random turn. A matched pair
+    /// on its way out is left to go.
+    /// </summary>
     public void OnShuffleAllObject()
     {
-        foreach (var toy in listToy)
-            toy.transform.SetPositionAndRotation(RandomSpawnPosition(), Rotation.Random(scene.random));
+        shuffling?.Stop();
+        var basket = BasketController.Instance;
+        var thrown = new List<Toy>(listToy.Count);
+        foreach (var go in listToy)
+            if (go.GetComponent<Toy>() is { } toy && !basket.IsRemoving(toy)) thrown.Add(toy);
+        basket.LetGoOfAll();
+        // Only what something holds is let go at once; a toy lying free is let go as it is thrown.
+        foreach (var toy in thrown)
+            if (toy.isHeld) toy.LetGo();
+        var order = thrown.ToArray();
+        scene.random.Fork().Shuffle(order);
+        shuffling = StartRoutine(Throw(order));
+    }
+
+    private IEnumerator Throw(Toy[] order)
+    {
+        for (var i = 0; i < order.Length; i++)
+        {
+            var toy = order[i];
+            if (!toy.destroyed)
+            {
+                toy.LetGo();
+                toy.transform.SetPositionAndRotation(RandomSpawnPosition() + new Vector3(0, SHUFFLE_LIFT, 0), Rotation.Random(scene.random));
+            }
+            if ((i + 1) % SHUFFLE_PER_FRAME == 0) yield return null;
+        }
     }
 
     public int FindIndex(Mesh mesh)
@@ -214,7 +260,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         if (found != null) return found;
         if (fallbackMaterial == null)
         {
-            scene.log.Line($"Toy materials: no range holds mesh index {index}; such toys use the built-in material.");
+            scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"Toy materials: no range holds mesh index {index}; such toys use the built-in material."));
             fallbackMaterial = new MaterialConfig { startIndex = int.MinValue, endIndex = int.MaxValue, material = new Material { name = "toy-fallback" } };
         }
         return fallbackMaterial;

@@ -1,3 +1,4 @@
+using ToyPile.Assists;
 using ToyPile.Play;
 
 namespace ToyPile.Screens;
@@ -14,6 +15,7 @@ public sealed class PlayMessages : IPlayMessages
     private readonly PopupController popup;
     private readonly GoalManager goals;
     private readonly LevelManager levels;
+    private readonly HintController hints;
 
     public PopupResult resultPopupWin = new();
     public PopupResult resultPopupLose = new();
@@ -21,8 +23,9 @@ public sealed class PlayMessages : IPlayMessages
     public PopupResult resultPopupDataPause = new();
     public PopupHint popupDataHint = new();
 
-    public PlayMessages(PopupController popup, GoalManager goals, LevelManager levels)
+    public PlayMessages(PopupController popup, GoalManager goals, LevelManager levels, HintController hints)
     {
+        this.hints = hints;
         this.popup = popup;
         this.goals = goals;
         this.levels = levels;
@@ -74,8 +77,18 @@ public sealed class PlayMessages : IPlayMessages
     private void InitPopupDataHint()
     {
         popupDataHint = new PopupHint { topText = PAIRS_REMINDER };
-        popupDataHint.Button(PopupButtonType.ad, "HINT", goals.PostponeReminder)
-            .Button(PopupButtonType.normal2, "RESUME", goals.PostponeReminder);
+        // The popup's advert slot runs this only once the video has paid: the reminder's hint costs no stock.
+        popupDataHint.Button(PopupButtonType.ad, "HINT", () =>
+            {
+                hints.FindToyHint(false);
+                goals.PostponeReminder();
+            })
+            .Button(PopupButtonType.normal2, "RESUME", () =>
+            {
+                goals.PostponeReminder();
+                // Turned down: the bar's buttons shake, to show where a hint can be had any time.
+                hints.ShakeHintButton();
+            });
     }
 
     public bool IsShowing() => popup.IsShowing();

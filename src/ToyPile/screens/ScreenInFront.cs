@@ -6,7 +6,8 @@ namespace ToyPile.Screens;
 
 /// <summary>
 /// What the player sees in front: a full-screen advert (by its kind), the video's loading panel, a message popup
-/// (by its kind), the level list, the home screen, the full preview of the goal object, the level info panel, or play.
+/// (by its kind), the reveal of a new theme, the theme store, the level list, the home screen, the full preview of
+/// the goal object, the level info panel, or play.
 /// </summary>
 public static class ScreenInFront
 {
@@ -18,6 +19,8 @@ public static class ScreenInFront
     public const string PREVIEW = "preview";
     public const string AD = "ad:";
     public const string VIDEO_LOADING = "videoLoading";
+    public const string THEMES = "themes";
+    public const string THEME_REVEAL = "themeReveal";
 
     public static string Of(Scene scene)
     {
@@ -26,6 +29,9 @@ public static class ScreenInFront
         if (VideoLoadingPopup.Instance.IsShowing()) return VIDEO_LOADING;
         var popup = PopupController.Instance;
         if (popup.IsShowing() && !popup.isHidding && popup.popupData is { } shown) return POPUP + shown.type;
+        var themes = scene.FindObjectOfType<ThemeController>();
+        if (themes?.gateReward is { gameObject.activeSelf: true }) return THEME_REVEAL;
+        if (Shows(themes)) return THEMES;
         if (Shows(scene.FindObjectOfType<LevelScreenController>())) return LEVELS;
         if (Shows(scene.FindObjectOfType<HomeController>())) return HOME;
         if (GoalPreviewController.Instance.previewPanel is { activeInHierarchy: true }) return PREVIEW;

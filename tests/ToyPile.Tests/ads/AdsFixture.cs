@@ -96,5 +96,13 @@ public sealed class AdsFixture : IDisposable
 
     public const string AdvertCloseButton = "advert close";
 
+    /// <summary>A rewarded video is on screen: it is watched to its end and closed, and what it paid has a moment to show.</summary>
+    public void WatchRewardedVideo()
+    {
+        Assert.Equal("ad:rewarded", screen);
+        CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        host.RunFor(0.4f);
+    }
+
     public void Dispose() => game.Dispose();
 }

@@ -55,4 +55,20 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(2, game.pile.Count);
         Assert.InRange((double)line["seconds"]!, AutoPlayer.GiveUpAfter, AutoPlayer.GiveUpAfter + 30);
     }
+
+    [Fact]
+    public void APlayerThatFindsNothingToTakeReachesForAHintAndThenAShuffleOnTheBoosterBar()
+    {
+        game.SetTotals(ModeGameplay.mode1, 6);
+        game.StartAndSettle(ModeGameplay.mode1);
+        (GameData.countHint, GameData.countShuffle) = (3, 3);
+        game.ToyOf(game.pile[0]).meshCollider!.enabled = false;
+
+        Play(ModeGameplay.mode1);
+
+        var boosters = Assert.Single(Report())["boosters"]!;
+        Assert.True((int)boosters["hint"]! >= 1 && (int)boosters["shuffle"]! >= 1, $"boosters used: {boosters}");
+        // No advert fills here, so what was used came from stock.
+        Assert.True(GameData.countHint < 3 && GameData.countShuffle < 3, "the stock was spent");
+    }
 }

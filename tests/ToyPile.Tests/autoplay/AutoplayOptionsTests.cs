@@ -23,6 +23,7 @@ public sealed class AutoplayOptionsTests
     [InlineData("option --levels plays upwards: 9 comes after 3", "--autoplay", "--levels", "9-3")]
     [InlineData("--levels needs --autoplay", "--levels", "1-3")]
     [InlineData("--report needs --autoplay", "--report", "r.jsonl")]
+    [InlineData("--plot needs --autoplay", "--plot", "p.png")]
     [InlineData("--skip-tutorial needs --autoplay", "--skip-tutorial")]
     [InlineData("--autoplay plays the game: it cannot be used with --catalogue", "--autoplay", "--catalogue")]
     [InlineData("--levels starts at its first level: it cannot be used with --level", "--autoplay", "--levels", "1-3", "--level", "2")]
@@ -35,8 +36,8 @@ public sealed class AutoplayOptionsTests
     [Fact]
     public void AReportLineCarriesTheLevelsFiguresUnderItsKeys()
     {
-        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2);
-        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2}""", won.ToJsonLine());
+        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2, new BoostersUsed(hints: 1, extraTimes: 0, shuffles: 3));
+        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2,"boosters":{"hint":1,"extraTime":0,"shuffle":3}}""", won.ToJsonLine());
         Assert.Contains("\"result\":\"lose\"", (won with { won = false }).ToJsonLine());
     }
 
@@ -51,9 +52,9 @@ public sealed class AutoplayOptionsTests
             {
                 using var report = LevelReport.ToFile(path, out var problem);
                 Assert.Null(problem);
-                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0));
+                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0, default));
             }
-            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0}"""], File.ReadAllLines(path));
+            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0,"boosters":{"hint":0,"extraTime":0,"shuffle":0}}"""], File.ReadAllLines(path));
         }
         finally
         {

@@ -36,7 +36,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal([1, 2], lines.Select(l => (int)l["level"]!));
         Assert.All(lines, line =>
         {
-            Assert.Equal(["mode", "level", "result", "seconds", "throws", "refused"], line.Select(p => p.Key));
+            Assert.Equal(["mode", "level", "result", "seconds", "throws", "refused", "boosters"], line.Select(p => p.Key));
             Assert.Equal(1, (int)line["mode"]!);
             Assert.Equal("win", (string)line["result"]!);
             // Every toy of the twelve went to the basket at least once.
@@ -78,6 +78,28 @@ public sealed class AutoplayRunTests : IDisposable
         // Only parts went to the basket: none was thrown back.
         Assert.All(lines, l => Assert.Equal(0, (int)l["refused"]!));
         Assert.Equal(3, StoredProgress(DataKeys.keynameLevelMode2));
+    }
+
+    [Fact]
+    public void ThePlotOptionDrawsThePlayedLevelsAsAPictureWhenTheRunEnds()
+    {
+        var plot = Path.Combine(outDir, "balance.png");
+
+        Assert.Equal(0, Run("--mode", "3", "--levels", "7-8", "--seed", "16", "--report", report, "--plot", plot));
+
+        var png = Platform.Hosting.PngPixels.Read(plot);
+        Assert.Equal((ToyPile.Composition.BalancePlot.WIDTH, ToyPile.Composition.BalancePlot.HEIGHT), (png.width, png.height));
+        Assert.Equal(2, File.ReadAllLines(report).Length);
+    }
+
+    [Fact]
+    public void APlotNamingTheGamesStoreIsRefusedBeforeAnythingIsPlayed()
+    {
+        var store = Path.Combine(dataDir, "settings.db");
+        File.WriteAllText(store, "kept");
+
+        Assert.Equal(2, Run("--levels", "1-1", "--plot", store));
+        Assert.Equal("kept", File.ReadAllText(store));
     }
 
     [Theory]

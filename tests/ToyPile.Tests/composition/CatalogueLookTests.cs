@@ -7,7 +7,8 @@ namespace ToyPile.Tests.Composition;
 /// <summary>
 /// Every kind of the pile, dropped with the real physics and drawn by the real renderer as the play camera
 /// sees it, must look like itself and like no other kind, in colour and in greyscale, in every way it
-/// often lands. The sheets stay in the printed folder for a person to look at.
+/// often lands, and must stand out from every floor the theme store sells. The sheets stay in the printed folder for
+/// a person to look at.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class CatalogueLookTests
@@ -36,6 +37,36 @@ public sealed class CatalogueLookTests
         float distance = Look().Between(a, b, greyscale);
 
         Assert.True(distance < 1f, $"{a} and {b} come out {distance:F2} apart{(greyscale ? " in greyscale" : "")}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMeasureCallsAToyInAFloorsOwnColourMeltedIntoIt(bool greyscale)
+    {
+        var look = Look();
+        foreach (var (kind, floor) in CalibrationToys.FloorPairs)
+        {
+            float distance = look.OnFloor(kind, floor, greyscale);
+            Assert.True(distance < 1f, $"{kind} stands {distance:F2} out from {floor}{(greyscale ? " in greyscale" : "")}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryKindStandsOutFromEveryFloor(bool greyscale)
+    {
+        var look = Look();
+
+        var melted = (from kind in look.kinds
+                      from floor in look.floors
+                      let distance = look.OnFloor(kind, floor, greyscale)
+                      where distance < 1f
+                      orderby distance
+                      select $"{kind} on {floor}: {distance:F2}").ToList();
+
+        Assert.True(melted.Count == 0, string.Join("\n", melted));
     }
 
     [Theory]

@@ -21,6 +21,12 @@ public sealed class ParticleEffect : Component
     public bool loop;
     /// <summary>Plays from the start each time the effect becomes enabled and active.</summary>
     public bool playOnEnable;
+    /// <summary>Drawn over everything of the world, so nothing in front hides it: a marker on something buried.</summary>
+    public bool drawnOver;
+    /// <summary>Particles out move along with the object, as if painted on it, rather than staying where they were let go.</summary>
+    public bool followsObject;
+
+    private Vector3 lastOrigin;
 
     private List<Particle> live = [];
     private bool emitting;
@@ -58,6 +64,7 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnEnable()
     {
+        lastOrigin = transform.position;
         if (playOnEnable) Restart();
     }
 
@@ -74,8 +81,23 @@ public sealed class ParticleEffect : Component
     {
         var dt = time.deltaTime;
         var recipe = ParticleRecipe.For(kind);
+        Follow();
         Age(recipe, dt);
         if (emitting) Emit(recipe, dt);
+    }
+
+    private void Follow()
+    {
+        var origin = transform.position;
+        var moved = origin - lastOrigin;
+        lastOrigin = origin;
+        if (!followsObject || moved == Vector3.Zero) return;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var p = live[i];
+            p.position += moved;
+            live[i] = p;
+        }
     }
 
     private void Emit(ParticleRecipe recipe, float dt)
@@ -173,7 +195,8 @@ internal struct Particle
         {
             ParticleKind.Burst => (MathF.Sqrt(1f - t), fadeOut),
             ParticleKind.Stars => (EaseOutBack(popIn), fadeOut),
-            ParticleKind.Sparkles => (MathF.Sin(MathF.PI * t), 1f),
+            ParticleKind.Sparkles or ParticleKind.Rising => (MathF.Sin(MathF.PI * t), 1f),
+            ParticleKind.Halo => (0.75f + 0.5f * t, MathF.Sqrt(MathF.Sin(MathF.PI * t))),
             _ => (1f, fadeOut),
         };
         var width = flipSpeed > 0f ? MathF.Max(0.15f, MathF.Abs(MathF.Cos(flip))) : 1f;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace ToyPile.Platform;
 
-public enum ParticleKind { Burst, Stars, Sparkles, Confetti }
+public enum ParticleKind { Burst, Stars, Sparkles, Confetti, Halo, Rising }
 
 /// <summary>
 /// How one kind of effect moves and looks, in world units and seconds at effect size 1. The values are
@@ -29,6 +29,8 @@ internal sealed record ParticleRecipe(
         ParticleKind.Stars => Stars,
         ParticleKind.Sparkles => Sparkles,
         ParticleKind.Confetti => Confetti,
+        ParticleKind.Halo => Halo,
+        ParticleKind.Rising => Rising,
         _ => Burst,
     };
 
@@ -48,6 +50,18 @@ internal sealed record ParticleRecipe(
     private static readonly ParticleRecipe Sparkles = new(
         count: 10, duration: 1f, emitTime: 1f, spawnRadius: 0.45f, life: new(0.5f, 0.9f), speed: new(0.1f, 0.4f),
         upward: 1f, gravity: 0f, drag: 1f, size: new(0.4f, 0.65f), aspect: 1f, spin: 60f, flutter: false,
+        palette: Palette("#FFFFFF", "#FFF3B0", "#FFC83D"));
+
+    /// <summary>Rings that swell and fade one after the other on the same spot: a soft, steady pulse round a marked thing.</summary>
+    private static readonly ParticleRecipe Halo = new(
+        count: 3, duration: 1f, emitTime: 1f, spawnRadius: 0f, life: new(1.5f, 1.5f), speed: new(0f, 0f),
+        upward: 0f, gravity: 0f, drag: 0f, size: new(1f, 1f), aspect: 1f, spin: 0f, flutter: false,
+        palette: Palette("#FFD23F"));
+
+    /// <summary>Twinkles that rise from a point and spread a little as they go: the sparkle over a marked thing.</summary>
+    private static readonly ParticleRecipe Rising = new(
+        count: 9, duration: 1f, emitTime: 1f, spawnRadius: 0.35f, life: new(0.7f, 1.1f), speed: new(0.8f, 1.4f),
+        upward: 2.5f, gravity: 0f, drag: 0.6f, size: new(0.35f, 0.6f), aspect: 1f, spin: 90f, flutter: false,
         palette: Palette("#FFFFFF", "#FFF3B0", "#FFC83D"));
 
     /// <summary>

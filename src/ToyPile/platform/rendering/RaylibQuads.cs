@@ -15,6 +15,7 @@ internal sealed class RaylibQuads
     private readonly Texture dot = Texture.Disc(32, "particle dot");
     private readonly Texture star = Texture.Star(64, name: "particle star");
     private readonly Texture sparkle = Texture.Sparkle(64, "particle sparkle");
+    private readonly Texture halo = Texture.Halo(128, "particle halo");
     private readonly Texture paper = Texture.Solid(4, 4, Color.white, "particle paper");
 
     public RaylibQuads(RaylibTextures textures) => this.textures = textures;
@@ -48,11 +49,25 @@ internal sealed class RaylibQuads
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Each particle as a quad turned to the camera, whose right and up are given.</summary>
+    /// <summary>
+    /// Each particle as a quad turned to the camera, whose right and up are given; the effects drawn over the world
+    /// come last, with the depth test off.
+    /// </summary>
     public void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up)
+    {
+        DrawParticles(effects, right, up, drawnOver: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawParticles(effects, right, up, drawnOver: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawParticles(List<ParticleEffect> effects, Vector3 right, Vector3 up, bool drawnOver)
     {
         foreach (var effect in effects)
         {
+            if (effect.drawnOver != drawnOver) continue;
             Use(TextureFor(effect.kind));
             Rlgl.Begin(DrawMode.Quads);
             foreach (var p in effect.particles)
@@ -72,7 +87,8 @@ internal sealed class RaylibQuads
     private Texture TextureFor(ParticleKind kind) => kind switch
     {
         ParticleKind.Stars => star,
-        ParticleKind.Sparkles => sparkle,
+        ParticleKind.Sparkles or ParticleKind.Rising => sparkle,
+        ParticleKind.Halo => halo,
         ParticleKind.Confetti => paper,
         _ => dot,
     };

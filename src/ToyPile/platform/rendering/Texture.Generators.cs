@@ -109,6 +109,25 @@ public sealed partial class Texture
     }
 
     /// <summary>
+    /// A soft ring, bright on its inner band and dark on its outer one, so it reads over light and dark
+    /// alike, in colour and in grey; its middle is clear, so what it rings stays in sight.
+    /// </summary>
+    public static Texture Halo(int size, string name = "halo")
+    {
+        var t = new Texture(name, size, size);
+        var half = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            var band = Math.Clamp(1f - MathF.Abs(r - 0.78f) / 0.19f, 0f, 1f);
+            var tone = Math.Clamp((0.84f - r) / 0.05f, 0f, 1f) * 0.9f + 0.1f;
+            t.SetPixel(x, y, new Color(tone, tone, tone, band * (2f - band)));
+        }
+        return t;
+    }
+
+    /// <summary>
     /// Transparent white: filtering then blends a shape's edge toward white, not toward a dark fringe.
     /// </summary>
     private static Texture Clear(int size, string name) => Solid(size, size, Color.white.WithAlpha(0f), name);

@@ -8,7 +8,8 @@ namespace ToyPile.Tests.Composition.Look;
 /// <summary>
 /// Pairs players could not tell apart, kept as they were built then: the banana and the moon (two yellow
 /// crescents), the blue gem and the umbrella (two faceted blue octagons), and the robot toy and the old
-/// goal robot's head (two grey boxes with eyes). The look measure has to call each pair too close.
+/// goal robot's head (two grey boxes with eyes). The look measure has to call each pair too close. And a flat tile in
+/// the cream floor's own sand colour, which the measure has to call melted into that floor.
 /// Their colours are written out here, so a change of the toy palette leaves them as they were.
 /// </summary>
 internal static class CalibrationToys
@@ -23,6 +24,8 @@ internal static class CalibrationToys
     private static readonly Color Lilac = Color.FromHex("#C08CF5");
     private static readonly Color Grey = Color.FromHex("#9AA3B0");
     private static readonly Color Red = Color.FromHex("#F2393F");
+    // Lit from above, the tile's top comes out about the cream floor's own colour.
+    private static readonly Color Sand = Color.FromHex("#FFF3DE");
 
     public static readonly (string a, string b)[] Pairs =
     [
@@ -30,6 +33,9 @@ internal static class CalibrationToys
         ("old gem", "old umbrella"),
         ("old robot", "old robot head"),
     ];
+
+    /// <summary>Calibration toys and the floor each melts into.</summary>
+    public static readonly (string kind, string floor)[] FloorPairs = [("sand tile", "Cream")];
 
     public static IReadOnlyList<Mesh> Build() =>
     [
@@ -39,6 +45,7 @@ internal static class CalibrationToys
         Fit("old umbrella", 0.95f, Umbrella),
         Fit("old robot", 0.80f, Robot),
         RobotHead(),
+        Fit("sand tile", 0.8f, b => b.BevelBox(Sand, new Vector3(0.8f, 0.06f, 0.6f), 0.02f, Matrix4x4.Identity)),
     ];
 
     private static Mesh Fit(string name, float size, Action<MeshBuilder> parts) => ToyCatalogue.Fit(name, size, parts, null);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ToyPile.Composition;
@@ -10,7 +11,7 @@ namespace ToyPile.Tests.Composition.Look;
 /// Every kind a pile can hold (the catalogue's toys and the goal objects' missing parts) and the old
 /// look-alikes kept for calibration: each dropped <see cref="Drops"/> times, sorted by the sides it comes to
 /// rest on, drawn in the window in each side it lands on in at least <see cref="Frequent"/> of the drops and
-/// compared with <see cref="LookMeasure"/>. Done once for all the look tests, since it takes seconds, and left
+/// compared with <see cref="LookMeasure"/>, with each other and with every floor of the theme store. Done once for all the look tests, since it takes seconds, and left
 /// in <see cref="Folder"/> as sheets a person can look at: the pages in colour and in greyscale, the goal
 /// objects as the preview shows them, and the closest pairs in words.
 /// </summary>
@@ -32,6 +33,10 @@ internal sealed class CatalogueLook
 
     private readonly Dictionary<string, List<LookSignature>> poses = [];
     private readonly Dictionary<(string, string, bool), float> between = [];
+    private readonly Dictionary<(string, string, bool), float> onFloor = [];
+
+    /// <summary>The floors of the theme store, by name.</summary>
+    public IReadOnlyList<string> floors { get; }
 
     private CatalogueLook()
     {
@@ -66,8 +71,26 @@ internal sealed class CatalogueLook
             lock (between)
                 foreach (var (key, value) in found) between[key] = value;
         });
+
+        var floorColours = BackgroundLooks.all.Select(l => (l.name, colours: FloorColours.Of(BackgroundLooks.Picture(l)))).ToList();
+        floors = [.. floorColours.Select(f => f.name)];
+        Parallel.ForEach(names, kind =>
+        {
+            var found = new List<((string, string, bool), float)>();
+            foreach (var (floor, colours) in floorColours)
+                foreach (bool grey in (ReadOnlySpan<bool>)[false, true])
+                    found.Add(((kind, floor, grey), poses[kind].Min(p => colours.Min(c => LookMeasure.Between(p, p.SwallowedBy(c, grey), grey)))));
+            lock (onFloor)
+                foreach (var (key, value) in found) onFloor[key] = value;
+        });
         File.WriteAllText(Path.Combine(Folder, "closest.txt"), Summary());
     }
+
+    /// <summary>
+    /// How far a kind stands out from a floor: the measure between the kind, in the pose of its that comes closest,
+    /// and what the floor colour that comes closest swallows of it (below 1: it melts into the floor).
+    /// </summary>
+    public float OnFloor(string kind, string floor, bool greyscale) => onFloor[(kind, floor, greyscale)];
 
     /// <summary>How alike two kinds look in the poses of theirs that come closest (below 1: too alike).</summary>
     public float Between(string a, string b, bool greyscale) =>
@@ -140,17 +163,23 @@ internal sealed class CatalogueLook
         foreach (bool grey in (ReadOnlySpan<bool>)[false, true])
         {
             string mode = grey ? "greyscale" : "colour";
-            text.AppendLine($"\nClosest pairs in {mode}:");
+            text.AppendLine(CultureInfo.InvariantCulture, $"\nClosest pairs in {mode}:");
             foreach (var (a, b, d) in Pairs(grey).OrderBy(p => p.distance).Take(20))
-                text.AppendLine($"  {a} / {b}: {d:F2}");
-            text.AppendLine($"\nKinds whose own poses come nearest to another kind, in {mode} (own poses apart < nearest other):");
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {a} / {b}: {d:F2}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"\nKinds whose own poses come nearest to another kind, in {mode} (own poses apart < nearest other):");
             foreach (var (kind, within, nearest) in kinds.Select(k => (k, Within(k, grey), Nearest(k, grey))).Where(x => x.Item2 > 0f)
                          .OrderBy(x => x.Item3.distance - x.Item2).Take(10))
-                text.AppendLine($"  {kind}: {within:F2} < {nearest.kind} {nearest.distance:F2}");
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {kind}: {within:F2} < {nearest.kind} {nearest.distance:F2}");
+        }
+        foreach (bool grey in (ReadOnlySpan<bool>)[false, true])
+        {
+            text.AppendLine(CultureInfo.InvariantCulture, $"\nKinds closest to a floor in {(grey ? "greyscale" : "colour")} (below 1 melts into it):");
+            foreach (var (kind, floor, d) in (from k in kinds from f in floors select (k, f, OnFloor(k, f, grey))).OrderBy(x => x.Item3).Take(20))
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {kind} on {floor}: {d:F2}");
         }
         text.AppendLine("\nCalibration pairs:");
         foreach (var (a, b) in CalibrationToys.Pairs)
-            text.AppendLine($"  {a} / {b}: colour {Between(a, b, false):F2}, greyscale {Between(a, b, true):F2}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {a} / {b}: colour {Between(a, b, false):F2}, greyscale {Between(a, b, true):F2}");
         return text.ToString();
     }
 }

@@ -67,9 +67,7 @@ internal static class LookMeasure
                         mean += weight * (x + y) / 2f;
                         float both = MathF.Min(x, y);
                         if (both <= 0f) continue;
-                        var d = a.colour[i] - b.colour[k];
-                        float step = greyscale ? MathF.Abs(d.X) : MathF.Sqrt(d.X * d.X + ChromaShare * ChromaShare * (d.Y * d.Y + d.Z * d.Z));
-                        colour += weight * both * MathF.Min(step / FullColourStep, 1f);
+                        colour += weight * both * MathF.Min(ColourStep(a.colour[i] - b.colour[k], greyscale) / FullColourStep, 1f);
                     }
                 }
                 if (mean > 0f) best = MathF.Min(best, (outline + ColourWeight * colour) / mean);
@@ -77,6 +75,10 @@ internal static class LookMeasure
         float sizes = a.area > 0f && b.area > 0f ? MathF.Abs(MathF.Log(a.area / b.area)) : 1f;
         return (best == float.MaxValue ? 2f : best) + SizeWeight * sizes;
     }
+
+    /// <summary>How far apart two colours look, from their OKLab difference: lightness, with a share of chroma in colour.</summary>
+    public static float ColourStep(System.Numerics.Vector3 d, bool greyscale) =>
+        greyscale ? MathF.Abs(d.X) : MathF.Sqrt(d.X * d.X + ChromaShare * ChromaShare * (d.Y * d.Y + d.Z * d.Z));
 
     private static float Chroma(System.Numerics.Vector3 lab) => MathF.Sqrt(lab.Y * lab.Y + lab.Z * lab.Z);
 

@@ -72,6 +72,32 @@ internal sealed class LookSignature
         return s;
     }
 
+    /// <summary>
+    /// What a floor of one colour swallows of the toy: each part of it, in the floor's colour, as far as it fails to
+    /// stand out there (fully where its colour is the floor's, not at all from a step of
+    /// <see cref="LookMeasure.FullColourStep"/> on, as the measure counts colour). A toy that melts into the floor
+    /// looks like this picture; one that stands out leaves it empty.
+    /// </summary>
+    public LookSignature SwallowedBy(Vector3 floor, bool greyscale)
+    {
+        var swallowed = new LookSignature { elongation = elongation, mainColour = floor };
+        float kept = 0f;
+        for (int i = 0; i < cover.Length; i++)
+        {
+            if (cover[i] <= 0f) continue;
+            float seen = MathF.Min(LookMeasure.ColourStep(colour[i] - floor, greyscale) / LookMeasure.FullColourStep, 1f);
+            swallowed.cover[i] = cover[i] * (1f - seen);
+            swallowed.colour[i] = floor;
+            kept += swallowed.cover[i];
+        }
+        float whole = cover.Sum();
+        float share = whole > 0f ? kept / whole : 0f;
+        swallowed.area = area * share;
+        // What is swallowed lies within the toy's own outline and fills as much less of its hull as it leaves out.
+        swallowed.filled = filled * share;
+        return swallowed;
+    }
+
     /// <summary>Averages the picture over each ring-sector, from a few points spread over it.</summary>
     private void Sample(LookPicture picture, Vector2 middle, float ringWidth)
     {

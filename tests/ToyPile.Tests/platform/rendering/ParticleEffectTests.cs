@@ -118,6 +118,33 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.Equal(before, effect.particles.Select(p => p.position));
     }
 
+    /// <summary>An effect that follows its object carries the particles out along when the object moves; one that does not leaves them where they were let go.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ParticlesOutMoveWithTheObjectOnlyWhenTheEffectFollowsIt(bool follows)
+    {
+        var effect = Effect(ParticleKind.Halo);
+        effect.followsObject = follows;
+        effect.loop = true;
+        effect.Play();
+        host.RunFor(0.5f);
+        var firstBorn = effect.particles[0];
+        var moved = new Vector3(4, 0, 1);
+
+        effect.transform.position += moved;
+        host.Step();
+
+        var now = effect.particles.First(p => p.age > firstBorn.age);
+        Assert.Equal(firstBorn.position + (follows ? moved : Vector3.Zero), now.position, new Vector3Near(1e-3f));
+    }
+
+    private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Fact]
     public void TheSameSeedGivesTheSameEffect()
     {
