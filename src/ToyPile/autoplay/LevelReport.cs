@@ -4,7 +4,7 @@ using ToyPile.Core;
 namespace ToyPile.Autoplay;
 
 /// <summary>How one level went: one JSON line of the report.</summary>
-public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused)
+public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, int coins)
 {
     public string ToJsonLine() => new JsonObject
     {
@@ -14,6 +14,7 @@ public sealed record LevelResult(ModeGameplay mode, int level, bool won, float s
         ["seconds"] = Math.Round(seconds, 2),
         ["throws"] = throws,
         ["refused"] = refused,
+        ["coins"] = coins,
     }.ToJsonString();
 }
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using ToyPile.Ads;
+using ToyPile.Economy;
 using ToyPile.Platform;
 using ToyPile.Screens;
 
@@ -37,7 +40,10 @@ internal static class ScreensRig
         managers.levels.homeController = home.holder!.gameObject;
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
 
+        var (shop, reward) = Rewards(scene, managers, play, home);
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
+        pause.shop = shop;
+        pause.reward = reward;
         pause.home = home;
         pause.messages = messages;
         pause.popup = managers.popup;
@@ -46,4 +52,29 @@ internal static class ScreensRig
         play.pauseButton.onClick.AddListener(pause.Pause);
         return home;
     }
+
+    /// <summary>The shop with the balance on the home and play screens, and the online reward behind the play screen's reward button.</summary>
+    private static (ShopController shop, RewardPopupController reward) Rewards(Scene scene, ManagersRig.Parts managers, PlayScreenBuilder.Parts play, HomeController home)
+    {
+        var shop = ShopBuilder.Build(scene);
+        shop.rewardedVideo = AdsManager.Instance;
+        managers.levels.shopController = shop.gameObject;
+        ShopBuilder.CoinButton(home.holder!, Anchor.TopLeft, new Vector2(50, 60), shop);
+        ShopBuilder.CoinButton(play.canvas, Anchor.TopRight, new Vector2(-40, PlayScreenBuilder.TopBarBottomY + 24), shop);
+
+        var table = OnlineRewardTable.LoadShipped(scene.log.Line);
+        var reward = RewardPopupBuilder.Build(scene);
+        reward.rewards = new OnlineRewards(table, shop.wallet, new StoredThemeUnlocks(STORE_GATES, STORE_BACKGROUNDS));
+        reward.rewardedVideo = AdsManager.Instance;
+        reward.levels = managers.levels;
+        managers.levels.rewardButton = RewardPopupBuilder.RewardButton(play.canvas, reward);
+
+        managers.inputGate.Register(shop.isShowing);
+        managers.inputGate.Register(reward.IsShowing);
+        return (shop, reward);
+    }
+
+    // The theme store's items, which the online reward unlocks by their stored states.
+    private const int STORE_GATES = 8;
+    private const int STORE_BACKGROUNDS = 10;
 }

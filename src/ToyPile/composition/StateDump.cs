@@ -30,6 +30,7 @@ public static class StateDump
             });
         }
         var selected = BasketController.Instance.selectedToy;
+        var shop = scene.FindObjectOfType<ShopController>();
         return new JsonObject
         {
             ["screen"] = ScreenInFront.Of(scene),
@@ -44,6 +45,8 @@ public static class StateDump
             ["frame"] = scene.clock.frameCount,
             ["toys"] = toys,
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
+            ["coins"] = shop?.wallet.balance,
+            ["claimIn"] = shop?.SecondsUntilClaim(),
         };
 
         static double Round(float v) => Math.Round(v, 3);

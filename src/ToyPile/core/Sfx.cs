@@ -11,6 +11,8 @@ public enum Sfx
     Reject = 5,
     Flight = 6,
     Tick = 7,
+    Coin = 8,
+    Denied = 9,
 }
 
 /// <summary>The effects as play asks for them; the toys, the basket and the goals are handed the game's sound manager by their rigs.</summary>

@@ -28,7 +28,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>, ISoundEffects
     {
         if (!CheckInstance()) return;
         if (sounds.Length == 0)
-            sounds = [SoundSynth.Fail(), SoundSynth.Chime(), SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Fanfare(), SoundSynth.Reject(), SoundSynth.Whoosh(), SoundSynth.Tick()];
+            sounds = [SoundSynth.Fail(), SoundSynth.Chime(), SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Fanfare(), SoundSynth.Reject(), SoundSynth.Whoosh(), SoundSynth.Tick(),
+                SoundSynth.Coin(), SoundSynth.Denied()];
         // A silent run (headless, or no sound card) never plays them: spare it the building and the memory.
         if (backgrounds.Length == 0 && !scene.audio.IsSilent) backgrounds = SoundSynth.MusicTracks();
         musicRandom = scene.random.Fork();

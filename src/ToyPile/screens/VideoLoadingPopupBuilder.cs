@@ -7,7 +7,8 @@ namespace ToyPile.Screens;
 /// <summary>The rewarded video's loading panel: a small card over a dimmed frame, above the message popup, that takes every press while it shows.</summary>
 internal static class VideoLoadingPopupBuilder
 {
-    public const int SortingOrder = MessagePopupBuilder.SortingOrder + 10;
+    // Over every screen that asks for a video: the messages, the reward popup and the shop.
+    public const int SortingOrder = ShopBuilder.SortingOrder + 10;
 
     public static VideoLoadingPopup Build(Scene scene)
     {

@@ -34,8 +34,8 @@ public sealed class AutoplayOptionsTests
     [Fact]
     public void AReportLineCarriesTheLevelsFiguresUnderItsKeys()
     {
-        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2);
-        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2}""", won.ToJsonLine());
+        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2, coins: 150);
+        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2,"coins":150}""", won.ToJsonLine());
         Assert.Contains("\"result\":\"lose\"", (won with { won = false }).ToJsonLine());
     }
 
@@ -50,9 +50,9 @@ public sealed class AutoplayOptionsTests
             {
                 using var report = LevelReport.ToFile(path, out var problem);
                 Assert.Null(problem);
-                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0));
+                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0, 50));
             }
-            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0}"""], File.ReadAllLines(path));
+            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0,"coins":50}"""], File.ReadAllLines(path));
         }
         finally
         {
