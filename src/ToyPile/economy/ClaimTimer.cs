@@ -47,10 +47,12 @@ public sealed class ClaimTimer
         if (running) SaveClaimTimeData();
     }
 
-    /// <summary>The application is back: a shop left open goes on from the wall clock, so the time away counts.</summary>
+    /// <summary>The application is back: a shop left open goes on from the wall clock, so the time away counts, from the next frame's tick.</summary>
     public void Resume()
     {
-        if (running) CheckOnlineTimestamp();
+        if (!running) return;
+        CheckOnlineTimestamp();
+        nextTimeClaimUpdate = 0;
     }
 
     /// <summary>Starts the five-hour wait, saved at once so that a crash before the shop closes gives no second claim.</summary>

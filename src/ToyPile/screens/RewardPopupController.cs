@@ -13,8 +13,6 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class RewardPopupController : Component
 {
-    private const string STOPS_PLAY = "online reward";
-
     public LightRays? lightTransform;
     public Icon? rewardIcon;
     public Label? txtMessageContent;
@@ -49,7 +47,6 @@ public sealed class RewardPopupController : Component
     protected internal override void OnEnable()
     {
         closing = false;
-        TimeStops.Set(STOPS_PLAY, true);
         GetRandomReward();
         if (card == null) return;
         scene.tweens.Kill(card);
@@ -59,7 +56,6 @@ public sealed class RewardPopupController : Component
 
     protected internal override void OnDisable()
     {
-        TimeStops.Set(STOPS_PLAY, false);
         if (card != null) card.localScale = startScale;
     }
 

@@ -13,6 +13,8 @@ internal static class ShopBuilder
     public const int SortingOrder = 30;
     public const string Title = "SHOP";
     public const string WatchButton = "WATCH";
+    public const string ClaimButtonName = "ClaimButton";
+    public const string VideoButtonName = "VideoButton";
     private const float CardWidth = 900;
     private const float CardHeight = 600;
     private static readonly Color backgroundTop = Color.FromHex("#FFF4D1");
@@ -35,9 +37,9 @@ internal static class ShopBuilder
         UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(440, 110), 84, color: Color.white, text: Title).shadowColor = UiPalette.textShadow;
 
         var (claimButton, claimLabel) = Card(holder, "FREE COINS", IconKind.Gift, "A gift every five hours", new Vector2(0, 330),
-            ShopController.stringClaim, UiPalette.primary, UiPalette.primaryEdge, out var claimAmount);
+            ClaimButtonName, ShopController.stringClaim, UiPalette.primary, UiPalette.primaryEdge, out var claimAmount);
         var (videoButton, _) = Card(holder, "COINS FOR A VIDEO", IconKind.Video, "Watch a short video", new Vector2(0, 330 + CardHeight + 70),
-            WatchButton, UiPalette.sky, UiPalette.skyEdge, out var videoAmount);
+            VideoButtonName, WatchButton, UiPalette.sky, UiPalette.skyEdge, out var videoAmount);
 
         // Made after the cards, so it wakes with its claim button already built.
         var shop = canvas.gameObject.AddComponent<ShopController>();
@@ -58,7 +60,7 @@ internal static class ShopBuilder
 
     /// <summary>A card with its heading, picture, amount, a line of what it is, and its button; returns the button and its label.</summary>
     private static (Button button, Label label) Card(RectTransform holder, string title, IconKind picture, string line, Vector2 at,
-        string buttonText, Color face, Color edge, out Label amount)
+        string buttonName, string buttonText, Color face, Color edge, out Label amount)
     {
         var card = holder.CreateChild(title).Place(Anchor.Top, at, new Vector2(CardWidth, CardHeight));
         var panel = card.gameObject.AddComponent<Panel>();
@@ -77,7 +79,7 @@ internal static class ShopBuilder
         amount = UiKit.Text(card, "Amount", Anchor.TopLeft, new Vector2(460, 195), new Vector2(360, 120), 110, color: UiPalette.goldRim, align: TextAlign.MiddleLeft);
         UiKit.Text(card, "Line", Anchor.TopLeft, new Vector2(330, 320), new Vector2(520, 56), 40, FontStyle.Body, align: TextAlign.MiddleLeft, text: line);
 
-        var (button, label) = UiKit.ChunkyButton(card, "Button", Anchor.Bottom, new Vector2(0, -44), new Vector2(520, 140), face, edge, buttonText, 72);
+        var (button, label) = UiKit.ChunkyButton(card, buttonName, Anchor.Bottom, new Vector2(0, -44), new Vector2(520, 140), face, edge, buttonText, 72);
         if (picture == IconKind.Video)
         {
             VideoMark(button, label);

@@ -18,7 +18,6 @@ public sealed class ShopController : PopupBaseController
     public const float claimTimeStepUpdate = ClaimTimer.claimTimeStepUpdate;
     public const float MaxClaimTimeStep = ClaimTimer.MaxClaimTimeStep;
     public const string AD_SCREEN_FREE_COIN = "free_coin";
-    private const string STOPS_PLAY = "shop";
 
     public Label? txtClaim;
     public Button? claimCoinButton;
@@ -112,7 +111,6 @@ public sealed class ShopController : PopupBaseController
     {
         if (isShowing()) return;
         base.OnShow();
-        TimeStops.Set(STOPS_PLAY, true);
         CheckOnlineTimestamp();
     }
 
@@ -120,7 +118,6 @@ public sealed class ShopController : PopupBaseController
     {
         if (isHidding || !isShowing()) return;
         base.OnHide();
-        TimeStops.Set(STOPS_PLAY, false);
         timer.Close();
     }
 
@@ -176,7 +173,7 @@ public sealed class ShopController : PopupBaseController
         if (claimCoinButton != null) claimCoinButton.interactable = usable;
     }
 
-    // The countdown runs on the unscaled clock: the shop stops play while it shows.
+    // The countdown runs on the unscaled clock, so an advert over the shop, which stops the game, does not stop it.
     protected internal override void Update()
     {
         if (!isShowing() || !timer.Tick(time.unscaledTime)) return;
