@@ -27,7 +27,8 @@ internal static class ManagersRig
         root.AddComponent<EventJournal>();
         var analytics = root.AddComponent<AnalyticsEventManager>();
         var social = root.AddComponent<SocialSdkManager>();
-        scene.ads.settings = online.ads;
+        // The network's house adverts are the maker's own: a tap on one leads to its page of games.
+        scene.ads.settings = online.ads with { housePage = MoreGames.DEFAULT_BRAND_URL };
         var ads = root.AddComponent<AdsManager>();
         root.AddComponent<InterAfter30s>();
         root.AddComponent<BannerRoom>();

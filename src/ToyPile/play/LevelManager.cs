@@ -47,6 +47,8 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     {
         buttonTabExtraTime?.SetActive(modeGameplay == ModeGameplay.mode3);
         shieldBasket?.SetActive(true);
+        // The last win's confetti, should any still be falling, stays with the level it was won in.
+        DisplayWinEffect(false);
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
         if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());

@@ -26,6 +26,7 @@ internal static class GoalPreviewBuilder
         var canvas = UiKit.Canvas(scene, "FullPreviewCanvas", SortingOrder);
         var root = canvas.CreateChild("FullPreview");
         root.Stretch();
+        root.gameObject.AddComponent<AboveBanner>();
         var background = root.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "full preview").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
         preview.previewPanel = root.gameObject;

@@ -13,6 +13,10 @@ internal static class HomeScreenBuilder
     private const float CardWidth = 560;
     private const float CardHeight = 640;
     private const float ButtonMargin = 32;
+    // The title, the two cards and the page dots fit one above the other in the height above a banner.
+    private const float TitleTop = 120;
+    private const float StripTop = 320;
+    private const float DotsAboveBottom = 50;
     private static readonly Vector2 PlaySize = new(250, 130);
     private static readonly Color backgroundTop = Color.FromHex("#FFE3C4");
     private static readonly Color backgroundBottom = Color.FromHex("#FFC7B8");
@@ -22,13 +26,15 @@ internal static class HomeScreenBuilder
     public static void Build(Scene scene, HomeController home, LevelScreenController levelList)
     {
         var canvas = UiKit.Canvas(scene, "HomeCanvas", SortingOrder);
+        home.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var holder = canvas.CreateChild("Home");
         holder.Stretch();
+        holder.gameObject.AddComponent<AboveBanner>();
         home.holder = holder;
 
         var background = holder.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "home").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
-        var title = UiKit.Text(holder, "Title", Anchor.Top, new Vector2(0, 150), new Vector2(900, 190), 170, color: UiPalette.titleBand, text: "ToyPile");
+        var title = UiKit.Text(holder, "Title", Anchor.Top, new Vector2(0, TitleTop), new Vector2(900, 190), 170, color: UiPalette.titleBand, text: "ToyPile");
         title.shadowColor = Color.white;
         title.shadowDistance = 8;
 
@@ -36,7 +42,7 @@ internal static class HomeScreenBuilder
         sound.onClick.AddListener(home.OnSoundTapped);
         home.soundImage = soundIcon;
 
-        var strip = holder.CreateChild("GameModePlane").Place(Anchor.Center, new Vector2(home.GetNextPositionX(0), 100), new Vector2(2 * HomeController.PAGE_SPACING, 1400));
+        var strip = holder.CreateChild("GameModePlane").Place(Anchor.Top, new Vector2(home.GetNextPositionX(0), StripTop), new Vector2(2 * HomeController.PAGE_SPACING, 1400));
         home.gameModePlane = strip;
         home.playButton = Card(strip, home, levelList, ModeCards.classic, new Vector2(-HomeController.PAGE_SPACING / 2, 0));
         Card(strip, home, levelList, ModeCards.parts, new Vector2(-HomeController.PAGE_SPACING / 2, CardHeight + 60));
@@ -79,7 +85,7 @@ internal static class HomeScreenBuilder
 
     private static Image Dot(RectTransform holder, float x)
     {
-        var dot = holder.CreateChild("PageDot").Place(Anchor.Bottom, new Vector2(x, -90), new Vector2(36, 36));
+        var dot = holder.CreateChild("PageDot").Place(Anchor.Bottom, new Vector2(x, -DotsAboveBottom), new Vector2(36, 36));
         var image = dot.gameObject.AddComponent<Image>();
         image.cornerRadius = 18;
         image.raycastTarget = false;

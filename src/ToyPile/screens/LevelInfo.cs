@@ -26,6 +26,9 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
     public Func<Mesh?, Texture>? pairsPicture;
     public bool isHidding;
 
+    /// <summary>Its canvas's draw order: the panel arrives above the screens leaving for it (the message, the home screen).</summary>
+    public SlideLayer? layer;
+
     public bool IsShowing() => holder is { activeSelf: true };
 
     /// <summary>Called by the composition root: every level the goals open shows the panel.</summary>
@@ -55,6 +58,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
         isHidding = false;
 
         holder?.SetActive(true);
+        layer?.Arrive();
         if (panel == null) return;
         // A panel still leaving stays: its slide-out must not end this showing and start play under it.
         scene.tweens.Kill(panel);
@@ -66,6 +70,7 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
     {
         if (isHidding) return;
         isHidding = true;
+        layer?.Leave();
         LevelProcessing.Instance.Hide();
         AdsManager.Instance.ShowAdsInter();
         if (panel == null)

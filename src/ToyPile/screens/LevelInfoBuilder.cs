@@ -21,7 +21,8 @@ internal static class LevelInfoBuilder
     public static void Build(Scene scene, LevelInfo info, PreviewPictureSize preview, Func<Mesh?, Texture> pairsPicture)
     {
         var canvas = UiKit.Canvas(scene, "LevelInfoCanvas", SortingOrder);
-        var dim = UiKit.Fill(canvas, "LevelInfo", UiPalette.dim, takesPointer: true);
+        info.layer = canvas.gameObject.AddComponent<SlideLayer>();
+        var dim = UiKit.Backdrop(canvas, "LevelInfo");
         info.holder = dim.gameObject;
 
         var card = dim.rectTransform.CreateChild("Card").Place(Anchor.Center, Vector2.Zero, new Vector2(Width, Height));

@@ -12,6 +12,9 @@ internal static class LevelScreenBuilder
     public const int SortingOrder = 25;
     private const float GridWidth = 1000;
     private const float CellSide = 170;
+    private const float CardTop = 290;
+    private const float CardBottomMargin = 70;
+    private const float CardSide = (Canvas.ReferenceWidth - GridWidth - 40) / 2;
     private static readonly Color backgroundTop = Color.FromHex("#E3F1FF");
     private static readonly Color backgroundBottom = Color.FromHex("#C9DDF8");
 
@@ -20,8 +23,10 @@ internal static class LevelScreenBuilder
         var canvas = UiKit.Canvas(scene, "LevelsCanvas", SortingOrder);
         var screen = canvas.gameObject.AddComponent<LevelScreenController>();
         screen.homeController = home;
+        screen.layer = canvas.gameObject.AddComponent<SlideLayer>();
         var holder = canvas.CreateChild("Levels");
         holder.Stretch();
+        holder.gameObject.AddComponent<AboveBanner>().refitted += screen.KeepStoredLevelInView;
         screen.holder = holder;
         var background = holder.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "levels").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
@@ -38,7 +43,8 @@ internal static class LevelScreenBuilder
         var (back, _) = UiKit.IconButton(holder, "HomeButton", Anchor.TopLeft, new Vector2(40, 90), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);
         back.onClick.AddListener(screen.OnHide);
 
-        var card = holder.CreateChild("Card").Place(Anchor.Top, new Vector2(0, 290), new Vector2(GridWidth + 40, 1560));
+        // As tall as the screen allows, so the last row scrolls into view above whatever takes the bottom.
+        var card = holder.CreateChild("Card").Stretch(CardSide, CardTop, CardSide, CardBottomMargin);
         card.gameObject.AddComponent<Panel>();
         var view = card.CreateChild("Viewport");
         view.Stretch(20);

@@ -24,6 +24,11 @@ public sealed class LevelScreenController : PopupBaseController
     public LevelCellPicture sprtPlaying = new(UiPalette.primary, UiPalette.primaryEdge, Color.white, false);
     public List<Button> levels = [];
     public int maxLevel = GameData.LEVEL_COUNT;
+
+    /// <summary>How a locked cell's lock shakes when tapped: how far it swings, in reference units, for how long, how often.</summary>
+    public const float LOCK_SHAKE = 28f;
+    public const float LOCK_SHAKE_SECONDS = 0.45f;
+    public const int LOCK_SHAKE_SWINGS = 6;
     public ModeGameplay modeGameplay = ModeGameplay.mode1;
 
     /// <summary>Scrolled to the stored level whenever the list shows.</summary>
@@ -38,6 +43,9 @@ public sealed class LevelScreenController : PopupBaseController
     public int columns = 5;
     public Vector2 firstCell = new(25, 25);
     public Vector2 cellStep = new(195, 195);
+
+    // Where the last centring left the list: one the player has not scrolled since is centred again when its view changes.
+    private float centredAt = float.NaN;
 
     public void SelectMode(int modeId) => modeGameplay = (ModeGameplay)modeId;
 
@@ -59,12 +67,28 @@ public sealed class LevelScreenController : PopupBaseController
                 cell.gameObject.name = "Level " + (i + 1).ToString(CultureInfo.InvariantCulture);
                 cell.gameObject.SetActive(true);
                 cell.rectTransform.anchoredPosition = firstCell + new Vector2(i % columns * cellStep.X, i / columns * cellStep.Y);
+                // Only a locked cell is not interactable, so only a locked one hears this.
+                cell.onDisabledClick.AddListener(() => OnLockedTapped(cell));
                 levels.Add(cell);
             }
             content.sizeDelta = content.sizeDelta with { Y = firstCell.Y * 2 + (maxLevel + columns - 1) / columns * cellStep.Y - (cellStep.Y - objCell.rectTransform.sizeDelta.Y) };
         }
         for (var i = 0; i < levels.Count; i++) UpdateButton(levels[i], i, level);
-        if (scroll != null && level >= 1 && level <= levels.Count) scroll.CenterOn(levels[level - 1].rectTransform);
+        CenterOnStoredLevel();
+    }
+
+    /// <summary>The view changed height (a banner came or went): a list the player has not scrolled stays on the stored level.</summary>
+    public void KeepStoredLevelInView()
+    {
+        if (isShowing() && scroll is { isDragging: false } && scroll.scrollPosition == centredAt) CenterOnStoredLevel();
+    }
+
+    private void CenterOnStoredLevel()
+    {
+        var level = GetCurrentLevel();
+        if (scroll == null || level < 1 || level > levels.Count) return;
+        scroll.CenterOn(levels[level - 1].rectTransform);
+        centredAt = scroll.scrollPosition;
     }
 
     public int GetCurrentLevel() => modeGameplay switch
@@ -98,6 +122,16 @@ public sealed class LevelScreenController : PopupBaseController
         if (locked) return;
         b.onClick.RemoveAllListeners();
         b.onClick.AddListener(() => OnSelectLevel(n));
+    }
+
+    /// <summary>A locked cell starts nothing, but shows it was seen: its lock shakes, with a soft knock.</summary>
+    public void OnLockedTapped(Button cell)
+    {
+        SoundManager.Instance.PlaySound(Sfx.Locked);
+        if (cell.transform.childCount < 2 || cell.transform.GetChild(1).gameObject.GetComponent<RectTransform>() is not { } lockIcon) return;
+        // A tap during a shake starts it again from where the lock rests.
+        scene.tweens.Kill(lockIcon, complete: true);
+        lockIcon.PunchX(LOCK_SHAKE, LOCK_SHAKE_SECONDS, LOCK_SHAKE_SWINGS).SetUnscaled();
     }
 
     public void OnSelectLevel(int levelIndex)

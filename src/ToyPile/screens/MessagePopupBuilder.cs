@@ -16,19 +16,31 @@ internal static class MessagePopupBuilder
     private const float CardHeight = 800;
     private const float BandHeight = 180;
     private const float ButtonHeight = 140;
+    private static readonly Vector2 holderSize = new(Width, CardTop + CardHeight);
 
     public static RectTransform Build(Scene scene, PopupController popup)
     {
         var canvas = UiKit.Canvas(scene, "PopupCanvas", SortingOrder);
-        var dim = UiKit.Fill(canvas, "PopupBackground", UiPalette.dim, takesPointer: true);
+        popup.layer = canvas.gameObject.AddComponent<SlideLayer>();
+        var dim = UiKit.Backdrop(canvas, "PopupBackground");
         popup.background = dim.gameObject;
 
-        var holder = dim.rectTransform.CreateChild("Popup").Place(Anchor.Center, Vector2.Zero, new Vector2(Width, CardTop + CardHeight));
+        var holder = dim.rectTransform.CreateChild("Popup").Place(Anchor.Center, Vector2.Zero, holderSize);
         popup.panel = holder;
         TopPanel(holder, popup);
         Card(holder, popup);
         dim.gameObject.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>
+    /// A rect exactly over the message card's body, under its band, on a backdrop laid out as the message's own:
+    /// what another canvas shows there reads as the message's own content.
+    /// </summary>
+    public static RectTransform OverCardBody(RectTransform backdrop, string name)
+    {
+        var holder = backdrop.CreateChild(name + "Holder").Place(Anchor.Center, Vector2.Zero, holderSize);
+        return holder.CreateChild(name).Place(Anchor.Top, new Vector2(0, CardTop + BandHeight), new Vector2(Width, CardHeight - BandHeight));
     }
 
     private static void TopPanel(RectTransform holder, PopupController popup)

@@ -84,7 +84,8 @@ public sealed class PlayMessages : IPlayMessages
     {
         resultPopupWin.centerTitle = finishedIn;
         popup.popupData = resultPopupWin;
-        popup.onShowComplete = () => levels.DisplayWinEffect(false);
+        // The confetti falls out behind the message rather than vanish as it slides in: under an advert that opens
+        // with the message it stands still, and it must still be falling when the advert closes.
         popup.Show();
     }
 

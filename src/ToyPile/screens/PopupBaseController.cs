@@ -17,6 +17,9 @@ public abstract class PopupBaseController : Component
     public Label? txtGameCoin;
     public bool isHidding;
 
+    /// <summary>Its canvas's draw order: above the screens leaving as it arrives, below the one arriving as it leaves.</summary>
+    public SlideLayer? layer;
+
     /// <summary>Where the holder rests while shown, in reference-canvas units along x.</summary>
     public float shownX;
 
@@ -30,6 +33,7 @@ public abstract class PopupBaseController : Component
         isHidding = false;
         holder.anchoredPosition = holder.anchoredPosition with { X = HidePositionX() };
         holder.gameObject.SetActive(true);
+        layer?.Arrive();
         scene.tweens.Kill(holder);
         holder.MoveXTo(shownX, SLIDE_SECONDS).SetEase(Ease.OutBack).SetUnscaled();
         UpdateCoinUI();
@@ -39,6 +43,7 @@ public abstract class PopupBaseController : Component
     {
         if (isHidding || holder == null) return;
         isHidding = true;
+        layer?.Leave();
         var sliding = holder;
         scene.tweens.Kill(sliding);
         sliding.MoveXTo(HidePositionX(), SLIDE_SECONDS).SetEase(Ease.InBack).SetUnscaled()

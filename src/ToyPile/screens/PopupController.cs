@@ -36,6 +36,9 @@ public sealed class PopupController : SceneSingleton<PopupController>
     /// <summary>Stacks the shown buttons without gaps.</summary>
     public VerticalStack? buttonStack;
 
+    /// <summary>Its canvas's draw order: above the screens leaving as it arrives, below the one arriving as it leaves.</summary>
+    public SlideLayer? layer;
+
     public PopupBase? popupData;
     public Action? onShowComplete;
     public Action? firstAction;
@@ -62,6 +65,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
         StopPlay(stopsPlay);
         stopsPlay = false;
         background?.SetActive(true);
+        layer?.Arrive();
         isHidding = false;
         if (panel == null)
         {
@@ -83,6 +87,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
     {
         if (isHidding) return;
         isHidding = true;
+        layer?.Leave();
         LevelProcessing.Instance.Hide();
         StopPlay(false);
         if (panel == null)

@@ -19,11 +19,8 @@ internal static class RewardPopupBuilder
     public static RewardPopupController Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "RewardCanvas", SortingOrder);
-        var root = canvas.CreateChild("OnlineReward");
-        root.Stretch();
+        var root = UiKit.Backdrop(canvas, "OnlineReward").rectTransform;
         root.gameObject.SetActive(false);
-        var dim = root.gameObject.AddComponent<Image>();
-        dim.color = UiPalette.dim;
 
         var card = root.CreateChild("Card").Place(Anchor.Center, new Vector2(0, -40), new Vector2(880, 1100));
         var panel = card.gameObject.AddComponent<Panel>();

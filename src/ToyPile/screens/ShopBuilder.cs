@@ -26,6 +26,7 @@ internal static class ShopBuilder
         var canvas = UiKit.Canvas(scene, "ShopCanvas", SortingOrder);
         var holder = canvas.CreateChild("Shop");
         holder.Stretch();
+        holder.gameObject.AddComponent<AboveBanner>();
         var background = holder.gameObject.AddComponent<Image>();
         background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "shop").WithDots(Color.white.WithAlpha(0.4f), 12f, 1.6f);
 
@@ -44,6 +45,7 @@ internal static class ShopBuilder
         // Made after the cards, so it wakes with its claim button already built.
         var shop = canvas.gameObject.AddComponent<ShopController>();
         shop.holder = holder;
+        shop.layer = canvas.gameObject.AddComponent<SlideLayer>();
         shop.txtClaim = claimLabel;
         shop.claimCoinButton = claimButton;
         shop.listFreeCoinText = [claimAmount, videoAmount];

@@ -101,7 +101,7 @@ public sealed class ShopController : PopupBaseController
 
     private void RefusePrice()
     {
-        SoundManager.Instance.PlaySound(Sfx.Denied);
+        SoundManager.Instance.PlaySound(Sfx.Locked);
         if (unlockPriceText != null) Shake.Of(unlockPriceText.rectTransform);
     }
 

@@ -58,6 +58,14 @@ internal static class UiKit
         return (button, icon);
     }
 
+    /// <summary>The backdrop of a panel over the game, dimmed unless told: it takes every press, and what it holds lays out above the banner.</summary>
+    public static Image Backdrop(RectTransform canvas, string name, Color? color = null)
+    {
+        var dim = Fill(canvas, name, color ?? UiPalette.dim, takesPointer: true);
+        dim.gameObject.AddComponent<AboveBanner>();
+        return dim;
+    }
+
     public static Image Fill(RectTransform parent, string name, Color color, bool takesPointer)
     {
         var rect = parent.CreateChild(name);

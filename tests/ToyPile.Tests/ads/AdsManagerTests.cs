@@ -1,6 +1,7 @@
 using ToyPile.Ads;
 using ToyPile.Core;
 using ToyPile.Platform;
+using ToyPile.Play;
 using ToyPile.Screens;
 
 namespace ToyPile.Tests.Ads;
@@ -153,4 +154,102 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Step();
         Assert.Equal(1f, play.scene.clock.timeScale);
     }
+
+    [Theory]
+    [InlineData(AdFormat.banner, "advert banner play")]
+    [InlineData(AdFormat.interstitial, "advert look")]
+    public void TheAdvertsCallToActionOpensTheMakersPageOfGames(AdFormat format, string callToAction)
+    {
+        if (format == AdFormat.interstitial)
+        {
+            play.PastTheFirstTimeStep();
+            ads.ShowAdsInter();
+        }
+        play.host.RunFor(1.5f);
+
+        play.Tap(callToAction);
+
+        Assert.Contains($"link: would open {ToyPile.Services.MoreGames.DEFAULT_BRAND_URL}", play.lines);
+    }
+
+    [Fact]
+    public void TapsMeantForStartRightAfterNextNeverBecomeAClickOfTheInterstitialThatOpensWithThePanel()
+    {
+        WinALevel(advertDue: false);
+        // The time step passes while the win message waits, so NEXT's level panel brings an interstitial.
+        play.RunUntil(Const.timeStepShowInter + 0.5f);
+        Assert.Equal("popup:result", play.screen);
+        play.ForgetEvents();
+
+        play.Tap("FirstButton");
+        Assert.Equal("ad:interstitial", play.screen);
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS);
+        var start = play.scene.Find("StartButton")!.GetComponent<RectTransform>()!.pixelRect;
+        var look = play.scene.Find("advert look")!.GetComponent<RectTransform>()!.pixelRect;
+        Assert.False(look.y < start.yMax && start.y < look.yMax, $"the call to action {look} lies where START is {start}");
+        play.game.Tap(start.center);
+        play.host.RunFor(1f);
+        play.game.Tap(start.center);
+
+        Assert.Contains("ad_view_inter ad_screen=popup", play.events);
+        Assert.DoesNotContain(play.events, e => e.StartsWith("ad_click_inter", StringComparison.Ordinal));
+        Assert.Equal("ad:interstitial", play.screen);
+        play.CloseAdvertAfter(0.5f);
+        play.game.Tap(start.center);
+        play.host.StepUntil(() => !LevelInfo.Instance.IsShowing(), 60, "START to take the panel away");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWinConfettiFallsOnBehindTheMessageAndAnAdvertThatOpensWithItOnlyHoldsItStill(bool advert)
+    {
+        WinALevel(advertDue: advert);
+        var confetti = LevelManager.Instance.winEffect1!;
+        play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
+        Assert.Equal(advert, play.showing != null);
+
+        // Past the message's slide-in, which ends under the advert when there is one.
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS + 0.1f);
+        if (advert)
+        {
+            var held = Positions(confetti);
+            play.host.RunFor(InterstitialAd.CLOSE_DELAY_SECONDS);
+            Assert.Equal(held, Positions(confetti));
+            play.Tap(AdsFixture.AdvertCloseButton);
+        }
+        var before = Positions(confetti);
+        Assert.NotEmpty(before);
+        play.host.RunFor(0.2f);
+        Assert.NotEqual(before, Positions(confetti));
+
+        play.host.RunFor(2f);
+        Assert.Equal(0, confetti.particleCount);
+    }
+
+    [Fact]
+    public void ConfettiStillFallingWhenNextIsTappedStaysWithTheLevelItWasWonIn()
+    {
+        WinALevel(advertDue: false);
+        play.host.StepUntil(() => PopupController.Instance.IsShowing(), 180, "the win message");
+        play.host.RunFor(PopupBaseController.SLIDE_SECONDS + 0.1f);
+        var confetti = LevelManager.Instance.winEffect1!;
+        Assert.True(confetti.particleCount > 0);
+
+        play.Tap("FirstButton");
+
+        Assert.Equal(0, confetti.particleCount);
+    }
+
+    /// <summary>Wins a one-pair level past the interstitials' start level; with <paramref name="advertDue"/> the time step has passed by the win.</summary>
+    private void WinALevel(bool advertDue)
+    {
+        GameData.levelMode1 = 5;
+        play.game.SetTotals(ModeGameplay.mode1, 2);
+        play.game.StartAndSettle(ModeGameplay.mode1);
+        if (advertDue) play.RunUntil(Const.timeStepShowInter + 0.5f);
+        play.game.ScorePair();
+    }
+
+    private static List<System.Numerics.Vector3> Positions(ParticleEffect effect) => [.. effect.particles.Select(p => p.position)];
 }

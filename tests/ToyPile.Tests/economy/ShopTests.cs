@@ -200,7 +200,7 @@ public sealed class ShopTests : IDisposable
         Assert.False(poor.shop.IsEnoughGateUnlock());
         poor.host.RunFor(0.1f);
         Assert.NotEqual(home, price.anchoredPosition.X);
-        Assert.Contains(SoundSynth.Denied().Name, audio.effects);
+        Assert.Contains(SoundSynth.Knock(0.2f, 1).Name, audio.effects);
         Assert.Equal(ScreenInFront.PLAY, poor.play.screen);
         poor.host.RunFor(Shake.SECONDS);
         Assert.Equal(home, price.anchoredPosition.X);

@@ -9,8 +9,9 @@ using ToyPile.Tests.Platform.Hosting;
 namespace ToyPile.Tests.Screens;
 
 /// <summary>
-/// The time-out offer in the real window with a network that has no fill: the message with its cross-promotion panel,
-/// then "Loading..." over it, then "Reward is not ready". Each run ends on the moment it looks at and saves that frame.
+/// Adverts in the real window over the game's messages: the time-out offer with a network that has no fill (the
+/// message with its cross-promotion panel, then "Loading..." in its card, then "Reward is not ready"), and the win
+/// confetti behind an interstitial. Each run ends on the moment it looks at and saves that frame.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AdvertWindowTests : IDisposable
@@ -47,9 +48,12 @@ public sealed class AdvertWindowTests : IDisposable
             return;
         }
         Assert.Equal(moment == Moment.loading ? "Loading..." : "Reward is not ready\nTry again", title);
-        // The loading card sits in the middle, white over the dimmed message.
-        Assert.True(png[270, 400] is { r: > 230, g: > 230, b: > 230 }, $"the loading card is {png[270, 400]}");
-        Assert.True(png[400, 805].r < 200, $"the promotion panel is not dimmed: {png[400, 805]}");
+        // The loading card takes the message card's body, white where the video button was, under the message's own
+        // band, which stays as bright as the promotion panel below: the message reads "Loading...", nothing is dimmed.
+        Assert.True(png[270, 560] is { r: > 230, g: > 230, b: > 230 }, $"the loading card is {png[270, 560]}");
+        var band = png[270, 400];
+        Assert.True(band.b > 200 && band.b > band.r + 80, $"the message's band is {band}");
+        Assert.True(png[400, 805] is { r: > 230, g: > 230, b: > 230 }, $"the promotion panel is {png[400, 805]}");
     }
 
     /// <summary>Plays a timed level to its time-out, asks for the video, and ends the run at the moment asked for.</summary>
@@ -85,6 +89,76 @@ public sealed class AdvertWindowTests : IDisposable
                 seen?.Invoke(text);
                 scene.RequestExit(0);
             }
+        }
+    }
+    [Theory]
+    [InlineData(0.15f, true)]
+    [InlineData(2.5f, false)]
+    public void TheWinConfettiFallsOnOnceTheAdvertOverTheWinMessageClosesAndThenLeavesTheViewClear(float afterClosing, bool falling)
+    {
+        if (!DisplayProbe.CanOpenDisplay()) Assert.Skip("no display");
+        var shot = Path.Combine(folder, $"confetti-{afterClosing}.png");
+        var script = new WinScript { afterClosing = afterClosing };
+
+        var code = WindowHost.Run(new WindowOptions { frames = 60 * 60, screenshot = shot }, scene =>
+        {
+            GameScene.Build(scene, OnlineSettings.offline);
+            scene.CreateObject("Script").AddComponent(script);
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(script.closedAdvert, "no advert opened with the win message");
+        var pieces = ConfettiBesideTheMessage(PngPixels.Read(shot));
+        Assert.True(falling ? pieces > 200 : pieces == 0, $"{pieces} pixels of confetti beside the message {afterClosing} s after the advert closed");
+    }
+
+    // Pixels of the confetti's bright colours on the floor beside the message card, where walls and floor are dull.
+    private static int ConfettiBesideTheMessage(PngPixels png)
+    {
+        var count = 0;
+        for (var y = 160; y < 860; y++)
+            for (var x = 0; x < png.width; x++)
+            {
+                if (x is >= 50 and < 490) continue;
+                var (r, g, b) = png[x, y];
+                if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 110) count++;
+            }
+        return count;
+    }
+
+    /// <summary>Wins a level with an interstitial due at its message, closes the advert as soon as it can, and ends the run a while after.</summary>
+    private sealed class WinScript : Component
+    {
+        public float afterClosing;
+        public bool closedAdvert;
+        private float wonAt = -1;
+        private float closedAt = -1;
+
+        protected internal override void Start()
+        {
+            GameData.levelMode1 = 5;
+            LevelManager.Instance.StartMode(ModeGameplay.mode1);
+            LevelInfo.Instance.HideLevelInfo();
+        }
+
+        protected internal override void Update()
+        {
+            var now = scene.clock.unscaledTime;
+            var ads = AdsManager.Instance;
+            if (wonAt < 0 && now > 3f && !LevelInfo.Instance.IsShowing() && ads.interstitial is { isLoaded: true })
+            {
+                // As though the last advert were a whole time step ago.
+                ads.lastInterShowedTime = time.time - Const.timeStepShowInter;
+                GoalManager.Instance.ShowWinPopup();
+                wonAt = now;
+            }
+            if (scene.ads.showing is { canClose: true } advert)
+            {
+                advert.Close();
+                closedAdvert = true;
+                closedAt = now;
+            }
+            if (closedAt >= 0 && now - closedAt >= afterClosing) scene.RequestExit(0);
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed record AdNetworkSettings
 
     /// <summary>The chance, from 0 to 1, that a load finds an advert; otherwise it fails with no fill.</summary>
     public float fillRate { get; init; } = DEFAULT_FILL_RATE;
+
+    /// <summary>The page a tap on a house advert opens in the browser (the maker's games); none opens while unset.</summary>
+    public string? housePage { get; init; }
 }
 
 /// <summary>

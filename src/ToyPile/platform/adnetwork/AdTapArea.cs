@@ -1,6 +1,6 @@
 namespace ToyPile.Platform;
 
-/// <summary>Calls its action when a press on its object is released over it, as a tap on an advert's picture.</summary>
+/// <summary>Calls its action when a press on its object is released over it, as a tap on the banner's strip.</summary>
 internal sealed class AdTapArea : Component
 {
     private bool pressed;

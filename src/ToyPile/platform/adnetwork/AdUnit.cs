@@ -67,9 +67,11 @@ public abstract class AdUnit
     /// <summary>Whether the advert is in front of the player now.</summary>
     public abstract bool isOnScreen { get; }
 
-    /// <summary>What a tap on the advert does while it is on screen. No page opens for the simulated advert.</summary>
+    /// <summary>What a tap on the advert's call to action does while it is on screen: the house page opens, and the game hears of it.</summary>
     public void Click()
     {
-        if (isOnScreen) network.Post(() => leftApplication?.Invoke());
+        if (!isOnScreen) return;
+        network.OpenHousePage();
+        network.Post(() => leftApplication?.Invoke());
     }
 }

@@ -4,7 +4,7 @@ namespace ToyPile.Platform;
 
 /// <summary>
 /// What the player sees of a banner: a white strip across the bottom of the frame with a small house advert,
-/// above the game and below full-screen adverts. A tap on it is the banner's click.
+/// above the game and below full-screen adverts. A tap on it, or on its Play button, is the banner's click.
 /// </summary>
 internal sealed class BannerStrip
 {
@@ -28,9 +28,11 @@ internal sealed class BannerStrip
         var text = stripRect.CreateChild("advert banner text").Place(Anchor.Left, new Vector2(160, 0), new Vector2(620, 110)).gameObject.AddComponent<Label>();
         (text.text, text.alignment, text.fontSize) = ("Cosy puzzles: take a look!", TextAlign.MiddleLeft, 40);
 
+        // The strip's call to action: a button of its own, so a press on it sinks it as any button does.
         var playRect = stripRect.CreateChild("advert banner play").Place(Anchor.Right, new Vector2(-40, 0), new Vector2(220, 96));
-        var play = playRect.gameObject.AddComponent<Image>();
-        (play.color, play.cornerRadius) = (UiPalette.primary, 48);
+        var play = playRect.gameObject.AddComponent<Button>();
+        play.cornerRadius = 48;
+        play.onClick.AddListener(() => shown?.Click());
         var playLabel = playRect.CreateChild("advert banner play label").Stretch().gameObject.AddComponent<Label>();
         (playLabel.text, playLabel.font, playLabel.fontSize, playLabel.color) = ("Play", FontStyle.Title, 44, UiPalette.textOnColour);
 

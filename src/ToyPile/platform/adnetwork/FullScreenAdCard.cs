@@ -6,7 +6,9 @@ namespace ToyPile.Platform;
 /// <summary>
 /// What the player sees of a full-screen advert: a house card for the maker's games on the dark of the window's bars, over
 /// everything else and taking every press. An interstitial's close button comes once it can close; a rewarded
-/// video shows its countdown and a progress bar, and its close button from the start.
+/// video shows its countdown and a progress bar, and its close button from the start. Only the call to action is
+/// the advert's click: the card lies over the screen it covers, whose buttons a player may still be reaching for,
+/// so the call to action keeps off their places and takes no tap in the card's first half second.
 /// </summary>
 internal sealed class FullScreenAdCard
 {
@@ -14,6 +16,8 @@ internal sealed class FullScreenAdCard
     public const string INTERSTITIAL_TITLE = "Sponsored";
     public const string REWARDED_TITLE = "Watch to earn";
     public const string REWARD_EARNED_TEXT = "Reward earned!";
+    /// <summary>Seconds from the opening during which the card takes no tap.</summary>
+    public const float TAP_GRACE_SECONDS = 0.5f;
 
     public static readonly Color backdrop = Color.FromHex("#2B2140");
 
@@ -35,6 +39,8 @@ internal sealed class FullScreenAdCard
     private readonly Label rewardText;
     private readonly GameObject progress;
     private readonly Image progressFill;
+    private readonly CallToActionPlacer callToAction;
+    private readonly GameObject tapGuard;
     private FullScreenAd? shown;
 
     public FullScreenAdCard(Scene scene, Transform parent)
@@ -47,14 +53,22 @@ internal sealed class FullScreenAdCard
 
         var cardRect = canvas.CreateChild("advert card").Place(Anchor.Center, new Vector2(0, 30), new Vector2(900, 1240));
         card = cardRect.gameObject.AddComponent<Panel>();
-        cardRect.gameObject.AddComponent<AdTapArea>().tapped = () => shown?.Click();
-        Blocks(cardRect.CreateChild("advert picture").Place(Anchor.Top, new Vector2(0, 240), new Vector2(700, 440)));
-        Text(cardRect, "advert heading", Anchor.Top, new Vector2(0, 720), new Vector2(820, 110), "More games to love", FontStyle.Title, 72);
-        Text(cardRect, "advert body", Anchor.Top, new Vector2(0, 840), new Vector2(780, 170),
-            "Cosy puzzles from the makers of this game. Tap to take a look!", FontStyle.Body, 44);
-        var look = cardRect.CreateChild("advert look").Place(Anchor.Bottom, new Vector2(0, -70), new Vector2(600, 160));
+        var picture = cardRect.CreateChild("advert picture").Place(Anchor.Top, Vector2.Zero, new Vector2(700, 440));
+        Blocks(picture);
+        var heading = Text(cardRect, "advert heading", Anchor.Top, Vector2.Zero, new Vector2(820, 110), "More games to love", FontStyle.Title, 72);
+        var body = Text(cardRect, "advert body", Anchor.Top, Vector2.Zero, new Vector2(780, 170),
+            "Cosy puzzles from the makers of this game.", FontStyle.Body, 44);
+        var look = cardRect.CreateChild("advert look").Place(Anchor.Top, Vector2.Zero, new Vector2(600, 160));
         look.gameObject.AddComponent<Button>().onClick.AddListener(() => shown?.Click());
         Text(look, "advert look label", Anchor.Center, Vector2.Zero, new Vector2(560, 120), "Take a look", FontStyle.Title, 64, UiPalette.textOnColour);
+        // Below the texts, or at the top under the title band with the picture and texts moved down beneath it.
+        callToAction = new CallToActionPlacer(scene, parent, cardRect, new(look, 1010, 205),
+            new(picture, 240, 455), new(heading.rectTransform, 720, 905), new(body.rectTransform, 840, 1010));
+        // Last on the card, so it lies over everything on it while it is active.
+        var guardRect = cardRect.CreateChild("advert tap guard").Stretch();
+        guardRect.gameObject.AddComponent<Image>().color = Color.clear;
+        guardRect.gameObject.AddComponent<AdTapGuard>();
+        tapGuard = guardRect.gameObject;
 
         var closeRect = canvas.CreateChild("advert close").Place(Anchor.TopRight, new Vector2(-40, 40), new Vector2(130, 130));
         close = closeRect.gameObject.AddComponent<Button>();
@@ -88,9 +102,13 @@ internal sealed class FullScreenAdCard
 
     public void Refresh(FullScreenAd? ad)
     {
+        if (ad != shown) callToAction.Reset();
         shown = ad;
         root.SetActive(ad != null);
         if (ad == null) return;
+        // A tap in the first moments was meant for the screen the advert just covered.
+        tapGuard.SetActive(ad.secondsShown < TAP_GRACE_SECONDS);
+        callToAction.KeepClear();
         var rewarded = ad as RewardedAd;
         card.title = rewarded != null ? REWARDED_TITLE : INTERSTITIAL_TITLE;
         close.gameObject.SetActive(ad.canClose);

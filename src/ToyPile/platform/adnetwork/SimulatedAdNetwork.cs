@@ -75,6 +75,11 @@ public sealed class SimulatedAdNetwork : IDisposable
 
     internal bool DrawFill() => fills.NextDouble() < settings.fillRate;
 
+    internal void OpenHousePage()
+    {
+        if (settings.housePage is { } page) scene.links.Open(page);
+    }
+
     /// <summary>Posts the answer once the load time has passed on this network's clock.</summary>
     internal void AfterLoadTime(Action answer)
     {

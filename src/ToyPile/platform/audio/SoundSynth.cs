@@ -114,17 +114,6 @@ public static class SoundSynth
         return SynthKit.Effect("coin", samples, 0.6f);
     }
 
-    /// <summary>A price the balance cannot pay: a soft, low double bump, a "no" without a scold.</summary>
-    public static SoundClip Denied()
-    {
-        const float length = 0.3f;
-        var samples = new float[SynthKit.Length(length)];
-        var bump = SynthKit.Tone(0.12f, t => 220f - 200f * t, Envelope.Pluck(0.004f, 0.04f), 1f, 0.3f);
-        SynthKit.Mix(samples, bump, 0f);
-        SynthKit.Mix(samples, bump, 0.13f, gain: 0.8f);
-        return SynthKit.Effect("denied", samples, 0.45f);
-    }
-
     /// <summary>
     /// A toy landing on the floor: a soft, low thump, with more of a slap on top the harder it lands
     /// (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch, so a row of landings is not one sound repeated.

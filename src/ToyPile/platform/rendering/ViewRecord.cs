@@ -6,7 +6,7 @@ namespace ToyPile.Platform;
 /// What the view picture was last drawn from, kept as values: the picture's size, the light, each camera's matrices
 /// and clear colour, and every mesh instance, shadow and sprite it drew. A frame that would draw exactly the same
 /// keeps the picture instead of drawing it again, so a pile lying still costs the window next to nothing. Particles
-/// move every frame, so a view with any is always drawn.
+/// move every frame, so a view with any is always drawn, and so is the first view after the last of them went.
 /// </summary>
 internal sealed class ViewRecord
 {
@@ -22,6 +22,7 @@ internal sealed class ViewRecord
     private ScreenInfo size;
     private LightValues light;
     private bool recorded;
+    private bool hadParticles;
 
     /// <summary>Forgets the last view, so the next one is drawn whatever it holds (the picture was made anew).</summary>
     public void Forget() => recorded = false;
@@ -39,6 +40,7 @@ internal sealed class ViewRecord
         changed |= lightNow != light;
         light = lightNow;
 
+        var particles = false;
         cameras.Rewind();
         batches.Rewind();
         instances.Rewind();
@@ -50,7 +52,7 @@ internal sealed class ViewRecord
             var t = camera.transform;
             cameras.Write(new CameraValues(camera.ViewMatrix, ClipSpace.OpenGlProjection(camera), camera.backgroundColor, t.right, t.up));
             var queue = gathered[i];
-            changed |= queue.effects.Count > 0;
+            particles |= queue.effects.Count > 0;
             foreach (var batch in queue.batches)
             {
                 var m = batch.material;
@@ -62,6 +64,9 @@ internal sealed class ViewRecord
             foreach (var sprite in queue.facingSprites) sprites.Write(sprite);
         }
         changed |= cameras.End() | batches.End() | instances.End() | shadows.End() | sprites.End();
+        // The picture still shows the particles last drawn until a view without them is drawn over it.
+        changed |= particles || hadParticles;
+        hadParticles = particles;
         return changed;
     }
 

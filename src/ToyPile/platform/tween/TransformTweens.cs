@@ -45,32 +45,32 @@ public static class TransformTweens
 
     /// <summary>Kicks the local scale by <paramref name="punch"/> and shakes it back to where it was.</summary>
     public static Tween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
-        Punch(t, () => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity, static (s, o) => s + o);
+        Punch(Runner(t), t, t.gameObject.name, () => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity, static (s, o) => s + o);
 
     /// <summary>Kicks the local position by <paramref name="punch"/> and shakes it back to where it was.</summary>
     public static Tween PunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
-        Punch(t, () => t.localPosition, v => t.localPosition = v, punch, duration, vibrato, elasticity, static (s, o) => s + o);
+        Punch(Runner(t), t, t.gameObject.name, () => t.localPosition, v => t.localPosition = v, punch, duration, vibrato, elasticity, static (s, o) => s + o);
 
     /// <summary>Kicks the local rotation by <paramref name="punchDegrees"/> (Euler, in its own frame) and shakes it back.</summary>
     public static Tween PunchRotation(this Transform t, Vector3 punchDegrees, float duration, int vibrato = 10, float elasticity = 1) =>
-        Punch(t, () => t.localRotation, v => t.localRotation = v, punchDegrees, duration, vibrato, elasticity,
+        Punch(Runner(t), t, t.gameObject.name, () => t.localRotation, v => t.localRotation = v, punchDegrees, duration, vibrato, elasticity,
             static (s, o) => Quaternion.Concatenate(Rotation.Euler(o), s));
 
-    private static Tween Punch<T>(Transform t, Func<T> getter, Action<T> setter, Vector3 punch, float duration,
+    /// <summary>A punch of any value of <paramref name="target"/>, named in the log lines by <paramref name="name"/>.</summary>
+    internal static Tween Punch<T>(TweenRunner runner, object target, string name, Func<T> getter, Action<T> setter, Vector3 punch, float duration,
         int vibrato, float elasticity, Func<T, Vector3, T> offsetBy)
     {
-        var runner = Runner(t);
         if (vibrato < 1)
         {
-            runner.scene.log.Line($"Punch of '{t.gameObject.name}': vibrato {vibrato} is below 1; using 1");
+            runner.scene.log.Line($"Punch of '{name}': vibrato {vibrato} is below 1; using 1");
             vibrato = 1;
         }
         if (!(elasticity is >= 0 and <= 1))
         {
-            runner.scene.log.Line($"Punch of '{t.gameObject.name}': elasticity {elasticity} is outside 0..1; clamping");
+            runner.scene.log.Line($"Punch of '{name}': elasticity {elasticity} is outside 0..1; clamping");
             elasticity = float.IsNaN(elasticity) ? 1 : Math.Clamp(elasticity, 0, 1);
         }
-        return runner.Start(new PunchTween<T>(runner, t, getter, setter, punch, duration, vibrato, elasticity, offsetBy));
+        return runner.Start(new PunchTween<T>(runner, target, getter, setter, punch, duration, vibrato, elasticity, offsetBy));
     }
 
     private static TweenRunner Runner(Transform t) => t.gameObject.scene.tweens;

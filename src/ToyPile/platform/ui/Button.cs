@@ -6,7 +6,7 @@ namespace ToyPile.Platform;
 /// A chunky pressable button: a rounded face over a darker bottom edge. Pressing sinks the face onto the edge;
 /// releasing over the button clicks it (with a small scale punch); releasing elsewhere, or dragging the scroll view
 /// the button lies in, does not. A button that is not interactable is greyed, fades what is on it and never
-/// clicks, but still takes the pointer so a tap on it does not reach the world. What sits on the button (its label,
+/// clicks (a tap on it is told apart, for a cue), but still takes the pointer so a tap on it does not reach the world. What sits on the button (its label,
 /// an icon) is centred on the face and moves down with it.
 /// </summary>
 public sealed class Button : Graphic
@@ -21,6 +21,8 @@ public sealed class Button : Graphic
     private float punchStart = float.NegativeInfinity;
 
     public UiEvent onClick = new();
+    /// <summary>A tap that would have clicked the button had it been interactable: for a cue that it was seen.</summary>
+    public UiEvent onDisabledClick = new();
     public bool interactable = true;
     public Color faceColor = UiPalette.primary;
     public Color edgeColor = UiPalette.primaryEdge;
@@ -50,9 +52,14 @@ public sealed class Button : Graphic
 
     protected internal override void OnPointerUp(PointerEvent e)
     {
-        var click = held && interactable && !e.cancelled && IsOver(e.position);
+        var tapped = held && !e.cancelled && IsOver(e.position);
         held = pointerOver = false;
-        if (!click) return;
+        if (!tapped) return;
+        if (!interactable)
+        {
+            onDisabledClick.Invoke(scene);
+            return;
+        }
         punchStart = scene.clock.unscaledTime;
         onClick.Invoke(scene);
     }
@@ -63,6 +70,7 @@ public sealed class Button : Graphic
     {
         base.OnCopied();
         onClick = onClick.Copy();
+        onDisabledClick = onDisabledClick.Copy();
         held = pointerOver = false;
         punchStart = float.NegativeInfinity;
     }

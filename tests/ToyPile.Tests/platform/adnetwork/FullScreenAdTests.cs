@@ -139,19 +139,125 @@ public sealed class FullScreenAdTests : IDisposable
     }
 
     [Theory]
-    [InlineData("advert card")]
-    [InlineData("advert look")]
-    public void TapOnTheCardLeavesTheApplicationAndTheAdvertStays(string where)
+    [InlineData(AdFormat.interstitial, "advert look", true)]
+    [InlineData(AdFormat.rewarded, "advert look", true)]
+    [InlineData(AdFormat.interstitial, "advert picture", false)]
+    [InlineData(AdFormat.interstitial, "advert body", false)]
+    [InlineData(AdFormat.banner, "advert banner play", true)]
+    [InlineData(AdFormat.banner, "advert banner text", true)]
+    public void ATapOnTheCallToActionOpensTheHousePageAndTellsTheGameAndTheAdvertStays(AdFormat format, string where, bool clicks)
+    {
+        using var house = new AdFixture(new AdNetworkSettings { housePage = HousePage });
+        AdUnit unit = format switch
+        {
+            AdFormat.banner => house.Loaded(n => n.CreateBanner("banner-1")),
+            AdFormat.interstitial => house.Loaded(n => n.CreateInterstitial("inter-1")),
+            _ => house.Loaded(n => n.CreateRewarded("rewarded-1")),
+        };
+        if (unit is BannerView banner) banner.Show();
+        else ((FullScreenAd)unit).Show();
+        house.Seconds(FullScreenAdCard.TAP_GRACE_SECONDS + 0.1f);
+
+        house.Tap(where);
+
+        Assert.Equal(clicks, house.events.Contains($"{format}: left application"));
+        Assert.Equal(clicks ? 1 : 0, house.scene.log.Lines.Count(l => l == $"link: would open {HousePage}"));
+        Assert.True(unit.isOnScreen);
+    }
+
+    private const string HousePage = "https://games.toypile.invalid/";
+
+    [Theory]
+    [InlineData(0f, 1 / 60f)]
+    [InlineData(0.4f, 0.45f)]
+    [InlineData(0.3f, 1f)]
+    public void TheCallToActionTakesNoTapPressedInTheCardsFirstHalfSecond(float pressedAt, float releasedAt)
     {
         var interstitial = ads.Loaded(n => n.CreateInterstitial("inter-1"));
         interstitial.Show();
         ads.host.Step();
+        var look = ads.CenterOf("advert look");
 
-        // The card's lower part, clear of its button.
-        ads.Tap(where == "advert card" ? ads.CenterOf(where) + new Vector2(0, 150) : ads.CenterOf(where));
+        ads.Seconds(pressedAt);
+        ads.host.PointerPress(look);
+        ads.Seconds(releasedAt - pressedAt);
+        ads.host.PointerRelease();
+        ads.host.Step();
+        Assert.DoesNotContain("interstitial: left application", ads.events);
 
+        ads.Seconds(FullScreenAdCard.TAP_GRACE_SECONDS);
+        ads.Tap(look);
         Assert.Contains("interstitial: left application", ads.events);
-        Assert.True(interstitial.isShowing);
+    }
+
+    [Fact]
+    public void APressThatBeganBeforeTheAdvertOpenedIsNeitherTheAdvertsTapNorTheGamesClick()
+    {
+        var clicks = 0;
+        var under = GameButton(new Vector2(540, 1460), () => clicks++);
+        var interstitial = ads.Loaded(n => n.CreateInterstitial("inter-1"));
+        ads.host.PointerPress(under.rectTransform.pixelRect.center);
+        ads.host.Step();
+
+        interstitial.Show();
+        ads.Seconds(1f);
+        ads.host.PointerMove(ads.CenterOf("advert look"));
+        ads.host.Step();
+        ads.host.PointerRelease();
+        ads.host.Step();
+
+        Assert.Equal(0, clicks);
+        Assert.DoesNotContain("interstitial: left application", ads.events);
+    }
+
+    public enum Beneath { nothing, aButtonWhereTheCallToActionSits, aButtonWhereItWouldMove, aButtonSlidingInSideways }
+
+    [Theory]
+    [InlineData(Beneath.nothing, false)]
+    [InlineData(Beneath.aButtonWhereTheCallToActionSits, true)]
+    [InlineData(Beneath.aButtonWhereItWouldMove, false)]
+    [InlineData(Beneath.aButtonSlidingInSideways, true)]
+    public void TheCallToActionKeepsOffTheButtonsOfTheScreenBeneath(Beneath beneath, bool movesUp)
+    {
+        var interstitial = ads.Loaded(n => n.CreateInterstitial("inter-1"));
+        interstitial.Show();
+        ads.host.Step();
+        var below = ads.scene.Find("advert look")!.GetComponent<RectTransform>()!.pixelRect;
+        interstitial.Close();
+        ads.Seconds(InterstitialAd.CLOSE_DELAY_SECONDS);
+        ads.Tap(Close);
+
+        Button? button = beneath switch
+        {
+            Beneath.nothing => null,
+            Beneath.aButtonWhereItWouldMove => GameButton(new Vector2(540, 670), () => { }),
+            Beneath.aButtonSlidingInSideways => GameButton(new Vector2(540 + 1080, below.center.Y), () => { }),
+            _ => GameButton(below.center, () => { }),
+        };
+        var next = ads.Loaded(n => n.CreateInterstitial("inter-2"));
+        next.Show();
+        ads.host.Step();
+        if (beneath == Beneath.aButtonSlidingInSideways) button!.rectTransform.anchoredPosition -= new Vector2(1080, 0);
+        ads.Seconds(0.5f);
+
+        var look = ads.scene.Find("advert look")!.GetComponent<RectTransform>()!.pixelRect;
+        Assert.Equal(movesUp, look.y < below.y);
+        if (button is { } game)
+        {
+            var taken = game.rectTransform.pixelRect;
+            Assert.False(look.y < taken.yMax && taken.y < look.yMax, $"the call to action {look} lies over the game's button {taken}");
+        }
+    }
+
+    // A button of the game's own interface, centred on a frame point of the 1080 × 1920 headless frame.
+    private Button GameButton(Vector2 center, Action clicked)
+    {
+        var canvas = ads.scene.CreateObject("game screen").AddComponent<Canvas>();
+        canvas.sortingOrder = 500;
+        var button = canvas.GetComponent<RectTransform>()!.CreateChild("game button")
+            .Place(Anchor.TopLeft, center, new Vector2(540, 150), Anchor.Center).gameObject.AddComponent<Button>();
+        button.onClick.AddListener(clicked);
+        return button;
     }
 
     [Fact]

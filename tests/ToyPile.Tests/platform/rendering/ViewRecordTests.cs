@@ -116,6 +116,27 @@ public sealed class ViewRecordTests : IDisposable
         Assert.True(Changed());
     }
 
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("its object switched off")]
+    public void TheViewIsDrawnOnceMoreWhenItsParticlesGoSoNoneStayFrozenInThePicture(string how)
+    {
+        var effect = host.scene.CreateObject("confetti").AddComponent<ParticleEffect>();
+        effect.kind = ParticleKind.Confetti;
+        effect.Play();
+        host.Step();
+        Assert.True(Changed());
+
+        if (how == "stopped") effect.Stop();
+        else effect.gameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(0, effect.particleCount);
+
+        Assert.True(Changed(), $"the picture still shows the particles after the effect was {how}");
+        host.Step();
+        Assert.False(Changed());
+    }
+
     private static MeshRenderer Cube(Scene scene, string name, Vector3 position)
     {
         var go = scene.CreateObject(name);
