@@ -29,19 +29,19 @@ internal static class RewardPopupBuilder
         panel.titleFontSize = 90;
         panel.titleBandHeight = 170;
 
-        var glow = card.CreateChild("Glow").Place(Anchor.Top, new Vector2(0, 190), new Vector2(520, 520));
+        var glow = card.CreateChild("Glow").Place(Anchor.Top, new Vector2(0, 180), new Vector2(450, 450));
         var rays = glow.gameObject.AddComponent<LightRays>();
         rays.color = UiPalette.gold.WithAlpha(0.45f);
-        var halo = glow.CreateChild("Halo").Place(Anchor.Center, Vector2.Zero, new Vector2(300, 300));
+        var halo = glow.CreateChild("Halo").Place(Anchor.Center, Vector2.Zero, new Vector2(280, 280));
         var haloImage = halo.gameObject.AddComponent<Image>();
         haloImage.sprite = Texture.RadialBlob(64, "reward halo");
         haloImage.color = Color.white.WithAlpha(0.9f);
         haloImage.raycastTarget = false;
-        var picture = glow.CreateChild("Picture").Place(Anchor.Center, Vector2.Zero, new Vector2(240, 240));
+        var picture = glow.CreateChild("Picture").Place(Anchor.Center, Vector2.Zero, new Vector2(220, 220));
         var icon = picture.gameObject.AddComponent<Icon>();
 
-        var message = UiKit.Text(card, "Message", Anchor.Top, new Vector2(0, 720), new Vector2(760, 120), 96, color: UiPalette.goldRim);
-        var (watch, watchLabel) = UiKit.ChunkyButton(card, "WatchButton", Anchor.Bottom, new Vector2(0, -150), new Vector2(560, 150), UiPalette.sky, UiPalette.skyEdge, WatchButton, 76);
+        var message = UiKit.Text(card, "Message", Anchor.Top, new Vector2(0, 640), new Vector2(760, 110), 90, color: UiPalette.goldRim);
+        var (watch, watchLabel) = UiKit.ChunkyButton(card, "WatchButton", Anchor.Bottom, new Vector2(0, -140), new Vector2(560, 150), UiPalette.sky, UiPalette.skyEdge, WatchButton, 76);
         ShopBuilder.VideoMark(watch, watchLabel);
         var close = UiKit.Text(card, "Close", Anchor.Bottom, new Vector2(0, -40), new Vector2(420, 80), 48, FontStyle.Body, color: UiPalette.disabledEdge, text: CloseButton);
         var closeButton = close.gameObject.AddComponent<Button>();
