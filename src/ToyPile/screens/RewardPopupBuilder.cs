@@ -59,7 +59,7 @@ internal static class RewardPopupBuilder
         return popup;
     }
 
-    /// <summary>The gift button under the play screen's top bar, hidden until the level flow shows it; a tap opens the popup.</summary>
+    /// <summary>The gift button under the play screen's top bar, hidden until the level flow shows it; a tap opens the popup and uses the showing.</summary>
     public static GameObject RewardButton(RectTransform playCanvas, RewardPopupController popup)
     {
         var (button, icon) = UiKit.IconButton(playCanvas, "RewardButton", Anchor.TopLeft, new Vector2(40, PlayScreenBuilder.TopBarBottomY + 24),
@@ -71,7 +71,12 @@ internal static class RewardPopupBuilder
         band.cornerRadius = 28;
         band.raycastTarget = false;
         UiKit.Text(ribbon, "Label", Anchor.Center, Vector2.Zero, new Vector2(130, 48), 40, color: Color.white, text: RewardButtonLabel);
-        button.onClick.AddListener(popup.Open);
+        // A showing gives one gift: the button goes as it opens the popup, and the level flow brings it back in its time.
+        button.onClick.AddListener(() =>
+        {
+            button.gameObject.SetActive(false);
+            popup.Open();
+        });
         button.gameObject.AddComponent<Pulse>();
         button.gameObject.SetActive(false);
         return button.gameObject;

@@ -111,6 +111,8 @@ public sealed class OnlineRewardTests : IDisposable
             game.play.events.Where(e => e.Contains("online_reward")));
         game.host.RunFor(0.6f);
         Assert.Equal(ScreenInFront.PLAY, game.play.screen);
+        // The showing was used: no second gift from the same one.
+        Assert.Null(game.scene.Find("RewardButton"));
     }
 
     [Theory]
