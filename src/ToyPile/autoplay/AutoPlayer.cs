@@ -22,6 +22,8 @@ public sealed class AutoPlayer : Component
     /// <summary>The goal line of the missing-parts mode; a tap on it opens the goal object's full preview.</summary>
     public const string PartsGoalLine = "Find the missing parts";
     public const string MoreTimeButton = "+30s";
+    /// <summary>Shows while the first level's guided moves run.</summary>
+    public const string SkipButton = "SKIP";
     /// <summary>What the panel standing in for a video that has not loaded says, first and when it gives up.</summary>
     public const string LoadingText = "Loading...";
     public const string NotReadyText = "Reward is not ready\nTry again";
@@ -162,6 +164,11 @@ public sealed class AutoPlayer : Component
                 videoPaid = !screen.Look().Shows(TimeOverText);
                 continue;
             }
+            if (screen.Button(SkipButton) != null)
+            {
+                yield return FollowTutorial();
+                continue;
+            }
             // A gift on offer is worth a video.
             if (screen.Button(RewardButton) != null)
             {
@@ -238,6 +245,23 @@ public sealed class AutoPlayer : Component
         if (!screen.Look().Shows(StartButton)) yield break;
         if (plan!.mode == ModeGameplay.mode2) yield return goal.Study(time);
         yield return Press(StartButton);
+    }
+
+    /// <summary>
+    /// The first level's guided moves: the player watches them play out, or presses SKIP when the plan says so. On the
+    /// missing-parts board it then looks at the goal object again, as the finger over the goal line asks, to see which
+    /// parts are still missing now that the moves put some in.
+    /// </summary>
+    private IEnumerator FollowTutorial()
+    {
+        if (plan!.skipsTutorial) yield return Press(SkipButton, required: false);
+        else
+        {
+            var start = time.time;
+            while (screen.Look().Shows(SkipButton) && time.time - start < GiveUpAfter) yield return null;
+        }
+        if (plan.mode == ModeGameplay.mode2 && screen.Look().PartsCountAfter(PartsGoalLine) is var (found, total) && found > 0 && found < total)
+            yield return LookAgainAtGoal();
     }
 
     /// <summary>Opens the full preview from the goal line, studies the model there and goes back to play.</summary>

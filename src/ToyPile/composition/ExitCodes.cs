@@ -12,4 +12,6 @@ public static class ExitCodes
     public const int NO_DISPLAY = 3;
     /// <summary>Another copy of the game is running on the same data dir.</summary>
     public const int ANOTHER_COPY = 4;
+    /// <summary>The game met a fault it could not handle; it left its state beside the run's replay.</summary>
+    public const int FAULT = 6;
 }

@@ -24,6 +24,9 @@ public sealed record GameOptions
     public bool autoplay { get; init; }
     public LevelRange? levels { get; init; }
     public string? report { get; init; }
+    public string? record { get; init; }
+    public string? replay { get; init; }
+    public bool skipTutorial { get; init; }
 
     public const string Usage = """
         Usage: ToyPile [options]
@@ -45,10 +48,18 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --skip-tutorial     with --autoplay: the player presses SKIP on the first level's guided moves
+                              instead of watching them score for it
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
+          --record FILE       write this run's replay to FILE (every run's replay is also kept in the data dir:
+                              run-1.replay is the last run, run-2 and run-3 the ones before)
+          --replay FILE       play a replay back, headless or in the window, and end in the state its run ended in;
+                              its seed, mode, level and window come from the file, and no store, log or event is written
           --help              show this text
 
-        A dump, screenshot or report may not name a file the game keeps in the data dir.
+        A dump, screenshot, report or recording may not name a file the game keeps in the data dir.
+        When the game meets a fault it cannot handle, it writes its state beside the run's replay
+        (run-1-state.json beside run-1.replay) and names both in its last line.
 
         Publisher settings, all optional (without them the game runs offline): a JSON object in
         DIR/config.json, each member replaced by the environment variable named beside it.
@@ -68,6 +79,7 @@ public sealed record GameOptions
           3  no display could be opened for the window
           4  another copy of the game is already running on the same data dir
           5  the automatic player could not finish: a level lost three times in a row, or a minute without progress
+          6  the game met a fault it could not handle; its last line names the replay and the state it left
         """;
 
     /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
@@ -112,6 +124,9 @@ public sealed record GameOptions
                     "--autoplay" => o with { autoplay = true },
                     "--levels" => o with { levels = Levels(Value()) },
                     "--report" => o with { report = Value() },
+                    "--record" => o with { record = Value() },
+                    "--replay" => o with { replay = Value() },
+                    "--skip-tutorial" => o with { skipTutorial = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }
@@ -131,17 +146,28 @@ public sealed record GameOptions
             error = "--screenshot needs the window: it cannot be used with --headless";
             return null;
         }
-        error = AutoplayConflict(o);
+        error = AutoplayConflict(o) ?? ReplayConflict(o);
         return error == null ? o : null;
     }
 
     private static LevelRange Levels(string text) =>
         LevelRange.TryParse(text, out var range, out var problem) ? range : throw new FormatException(problem);
 
+    // A replay brings its own start: nothing on the command line may start the run another way.
+    private static string? ReplayConflict(GameOptions o) => o.replay is null ? null
+        : new (bool given, string name)[]
+        {
+            (o.seed is not null, "--seed"), (o.mode is not null, "--mode"), (o.level is not null, "--level"), (o.pile is not null, "--pile"),
+            (o.autoplay, "--autoplay"), (o.catalogue, "--catalogue"), (o.record is not null, "--record"),
+        }.FirstOrDefault(option => option.given).name is { } clash
+            ? $"--replay plays the run as it was recorded: it cannot be used with {clash}"
+            : null;
+
     private static string? AutoplayConflict(GameOptions o) => o switch
     {
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: false, skipTutorial: true } => "--skip-tutorial needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",
         _ => null,

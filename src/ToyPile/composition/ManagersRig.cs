@@ -41,10 +41,12 @@ internal static class ManagersRig
         var sound = root.AddComponent<SoundManager>();
         root.AddComponent<HintController>().ListenTo(events);
         var tutorial = root.AddComponent<TutorialController>();
-        tutorial.ListenTo(events, levels);
+        tutorial.levels = levels;
+        tutorial.ListenTo(events);
         var levelInfo = root.AddComponent<LevelInfo>();
         var levelProcessing = root.AddComponent<LevelProcessing>();
         var preview = root.AddComponent<GoalPreviewController>();
+        tutorial.preview = preview;
         var goals = root.AddComponent<GoalManager>();
         goals.tipMessages = GoalTexts();
         goals.levels = levels;

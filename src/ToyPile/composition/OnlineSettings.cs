@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Platform;
 
 namespace ToyPile.Composition;
@@ -31,6 +32,28 @@ public sealed record OnlineSettings(string? remoteConfigUrl, string? uploadUrl, 
                 loadSeconds = (float)settings.Number(AD_LOAD_SECONDS, AdNetworkSettings.DEFAULT_LOAD_SECONDS, 0, 60),
                 fillRate = (float)settings.Number(AD_FILL_RATE, AdNetworkSettings.DEFAULT_FILL_RATE, 0, 1),
             });
+    }
+
+    /// <summary>The settings a recorded run played with, as its replay keeps them, read as the environment is.</summary>
+    public static OnlineSettings Recorded(IReadOnlyDictionary<string, string> recorded, Action<string> report) =>
+        Load(null, variable => names.FirstOrDefault(name => PublisherSettings.EnvironmentVariable(name) == variable) is { } name
+            ? recorded.GetValueOrDefault(name)
+            : null, report);
+
+    /// <summary>
+    /// The settings a replay keeps: those that decide what the game asks of the outside. The upload address is left
+    /// out: a replay sends no events.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> ForReplay()
+    {
+        var kept = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [AD_LOAD_SECONDS] = ads.loadSeconds.ToString("R", CultureInfo.InvariantCulture),
+            [AD_FILL_RATE] = ads.fillRate.ToString("R", CultureInfo.InvariantCulture),
+        };
+        if (remoteConfigUrl is not null) kept[REMOTE_CONFIG_URL] = remoteConfigUrl;
+        if (moreGames is not null) kept[MORE_GAMES] = moreGames;
+        return kept;
     }
 
     /// <summary>

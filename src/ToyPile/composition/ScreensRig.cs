@@ -23,7 +23,9 @@ internal static class ScreensRig
         var gate = managers.inputGate;
         gate.Register(managers.popup.IsShowing);
         gate.Register(managers.levelInfo.IsShowing);
-        gate.Register(() => managers.tutorial.isHandShowing);
+        gate.Register(() => managers.tutorial.isGuiding);
+        managers.tutorial.basket = area.basket.controller;
+        TutorialOverlayBuilder.Build(scene, managers.tutorial);
         var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
         picture.picture = managers.preview.previewCamera!.targetTexture;
         LevelInfoBuilder.Build(scene, managers.levelInfo, picture, new PairsPicture().Of);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ToyPile.Ads;
 using ToyPile.Play;
 using ToyPile.Screens;
 using ToyPile.Platform;
@@ -47,9 +48,27 @@ public static class StateDump
             ["basket"] = new JsonObject { ["selectedToy"] = selected?.name },
             ["coins"] = shop?.wallet.balance,
             ["claimIn"] = shop?.SecondsUntilClaim(),
+            ["adverts"] = Adverts(scene),
         };
 
         static double Round(float v) => Math.Round(v, 3);
+    }
+
+    /// <summary>What the advert network and the game's advert pacing hold: the day's counts and the last interstitial's time.</summary>
+    private static JsonObject Adverts(Scene scene)
+    {
+        var ads = AdsManager.Instance;
+        return new JsonObject
+        {
+            ["showing"] = scene.ads.showing?.format.ToString(),
+            ["banner"] = scene.ads.banner != null,
+            ["interstitial"] = ads.interstitial?.loadState.ToString(),
+            ["rewarded"] = ads.rewardedAd?.loadState.ToString(),
+            ["interstitialsToday"] = ads.AdInterCount,
+            ["videosToday"] = ads.AdVideoCount,
+            ["day"] = ads.date,
+            ["lastInterstitialAt"] = Math.Round(ads.lastInterShowedTime, 3),
+        };
     }
 
     /// <summary>Progress in the board's own unit: pairs matched of the pile's pairs, or parts found of the missing ones.</summary>
@@ -61,13 +80,15 @@ public static class StateDump
         return new JsonObject { ["done"] = done, ["total"] = total };
     }
 
+    public static string Json(Scene scene) => Capture(scene).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
     /// <summary>
     /// Writes the dump whole or not at all; a path that cannot be written gets one console line, never a
     /// crash at exit. Returns whether the dump was written.
     /// </summary>
     public static bool Write(Scene scene, string path)
     {
-        var json = Capture(scene).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var json = Json(scene);
         if (OutputFile.Replace(path, temp => File.WriteAllText(temp, json)) is not { } problem)
             return true;
         scene.log.Line($"The state could not be written to '{path}': {problem}");

@@ -68,6 +68,7 @@ public sealed class GoalPreviewController : SceneSingleton<GoalPreviewController
         if (previewCamera != null) previewCamera.pictureFrameInterval = isShowed ? 1 : TURNING_FRAME_INTERVAL;
         // A panel closed under a finger never hears it lift; a drag left running would turn the next showing.
         if (!isShowed) isDragging = false;
+        PlayEvents.Instance.RaiseFullPreviewShown(isShowed);
     }
 
     public void OnTappedDown()

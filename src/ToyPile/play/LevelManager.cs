@@ -40,6 +40,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         };
         currentLevel = mode == ModeGameplay.mode2 ? BasketController.BoardParts : BasketController.BoardPairs;
         modeGameplay = mode;
+        PlayEvents.Instance.RaiseModeStarted(mode);
         SetupMapLevel(level);
     }
 

@@ -8,6 +8,9 @@ namespace ToyPile.Play;
 /// </summary>
 public sealed class PlayEvents : SceneSingleton<PlayEvents>
 {
+    /// <summary>The home screen started a mode: the level set up next opens the player's visit to it.</summary>
+    public event Action<ModeGameplay>? modeStarted;
+
     /// <summary>A level was set up: its mode and the level being played.</summary>
     public event Action<ModeGameplay, int>? levelSetUp;
 
@@ -42,6 +45,10 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
 
     public event Action? lost;
 
+    /// <summary>The goal object's full preview was opened (true) or closed, as a control or a message asked.</summary>
+    public event Action<bool>? fullPreviewShown;
+
+    public void RaiseModeStarted(ModeGameplay mode) => modeStarted?.Invoke(mode);
     public void RaiseLevelSetUp(ModeGameplay mode, int level) => levelSetUp?.Invoke(mode, level);
     public void RaiseLevelOpened(int level) => levelOpened?.Invoke(level);
     public void RaisePlayStarted() => playStarted?.Invoke();
@@ -53,4 +60,5 @@ public sealed class PlayEvents : SceneSingleton<PlayEvents>
     public void RaiseClockTicked(int secondsLeft) => clockTicked?.Invoke(secondsLeft);
     public void RaiseTimedOut() => timedOut?.Invoke();
     public void RaiseLost() => lost?.Invoke();
+    public void RaiseFullPreviewShown(bool shown) => fullPreviewShown?.Invoke(shown);
 }

@@ -42,6 +42,8 @@ public sealed class RemoteConfigManager : Component
     private GameLog log = null!;
     // Ends once this start's answer, or the lack of one, has been posted to the main thread.
     private readonly TaskCompletionSource answered = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // How the values fetched reach the main thread: the values, or none when the fetch failed.
+    private AnswerTicket<IReadOnlyDictionary<string, string>?>? answer;
 
     protected internal override void Start()
     {
@@ -58,6 +60,9 @@ public sealed class RemoteConfigManager : Component
         }
         // The last values received play until this start's answer comes, so a level set up at once plays them too.
         if (service.dependencies == DependencyStatus.available) ApplyValues(false);
+        // A replay asks no server: the values its run received come back on the frame they came.
+        answer = dispatcher.Ask(AnswerKinds.textValues, TakeValues);
+        if (answer is null) return;
         dispatcher.Expect(answered.Task);
         service.CheckAndFixDependenciesAsync(OnDependencies);
     }
@@ -107,20 +112,26 @@ public sealed class RemoteConfigManager : Component
             if (info.reason == FetchFailureReason.throttled) log.Line("Fetch throttled until " + Utc(info.throttledEndTime!.Value));
             else log.Line("Fetch failed for unknown reason");
             log.Line($"Remote configuration: {info.error}");
-            UpdateData(false);
+            answer!.Answer(null);
             return;
         }
-        service.Activate(values!);
         log.Line($"Remote data loaded and ready (last fetch time {Utc(info.fetchTime)}).");
-        UpdateData(true);
+        answer!.Answer(values);
     }
 
-    /// <summary>Applies every value on the main thread; a value that is empty, not a number or out of its range leaves the one in force, and the rest still apply.</summary>
-    public void UpdateData(bool isSuccess) => dispatcher.Enqueue(() =>
+    // On the main thread: the values received become the active ones, and every value applies.
+    private void TakeValues(IReadOnlyDictionary<string, string>? values)
+    {
+        if (values != null) service.Activate(values);
+        UpdateData(values != null);
+    }
+
+    /// <summary>Applies every value; a value that is empty, not a number or out of its range leaves the one in force, and the rest still apply.</summary>
+    public void UpdateData(bool isSuccess)
     {
         ApplyValues(isSuccess);
         log.Line("config completed");
-    });
+    }
 
     private void ApplyValues(bool isSuccess)
     {

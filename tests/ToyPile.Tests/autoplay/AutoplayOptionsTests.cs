@@ -9,9 +9,9 @@ public sealed class AutoplayOptionsTests
     [Fact]
     public void TheAutoplayOptionsAreRead()
     {
-        var o = GameOptions.Parse(["--autoplay", "--mode", "3", "--levels", "4-30", "--report", "r.jsonl"], out var error);
+        var o = GameOptions.Parse(["--autoplay", "--mode", "3", "--levels", "4-30", "--report", "r.jsonl", "--skip-tutorial"], out var error);
         Assert.Null(error);
-        Assert.Equal(new GameOptions { autoplay = true, mode = 3, levels = new LevelRange(4, 30), report = "r.jsonl" }, o);
+        Assert.Equal(new GameOptions { autoplay = true, mode = 3, levels = new LevelRange(4, 30), report = "r.jsonl", skipTutorial = true }, o);
     }
 
     [Theory]
@@ -23,6 +23,7 @@ public sealed class AutoplayOptionsTests
     [InlineData("option --levels plays upwards: 9 comes after 3", "--autoplay", "--levels", "9-3")]
     [InlineData("--levels needs --autoplay", "--levels", "1-3")]
     [InlineData("--report needs --autoplay", "--report", "r.jsonl")]
+    [InlineData("--skip-tutorial needs --autoplay", "--skip-tutorial")]
     [InlineData("--autoplay plays the game: it cannot be used with --catalogue", "--autoplay", "--catalogue")]
     [InlineData("--levels starts at its first level: it cannot be used with --level", "--autoplay", "--levels", "1-3", "--level", "2")]
     public void BadAutoplayCommandLinesAreRefusedWithTheReason(string reason, params string[] args)

@@ -29,7 +29,8 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void PlaysTheLevelsThroughThePointerReportsEachAndEndsAfterTheLast()
     {
-        Assert.Equal(0, Run("--levels", "1-2", "--seed", "16", "--report", report));
+        // The player skips the first level's guided moves, so it takes every toy itself.
+        Assert.Equal(0, Run("--levels", "1-2", "--seed", "16", "--report", report, "--skip-tutorial"));
 
         var lines = File.ReadAllLines(report).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
         Assert.Equal([1, 2], lines.Select(l => (int)l["level"]!));
@@ -44,6 +45,17 @@ public sealed class AutoplayRunTests : IDisposable
         });
         // Both wins were the progress level, so the stored progress went on past the last one played.
         Assert.Equal(3, StoredProgress(DataKeys.keynameLevelMode1));
+    }
+
+    [Fact]
+    public void WatchingTheFirstLevelsGuidedMovesThePlayerTakesTheRestAndWins()
+    {
+        Assert.Equal(0, Run("--levels", "1-1", "--seed", "16", "--report", report));
+
+        var line = JsonNode.Parse(File.ReadAllLines(report).Single())!;
+        Assert.Equal((1, 1, "win"), ((int)line["mode"]!, (int)line["level"]!, (string)line["result"]!));
+        // The guided moves scored one pair of the six; the player took the other five.
+        Assert.InRange((int)line["throws"]!, 10, 11 + 2 * (int)line["refused"]!);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ internal sealed partial class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The game's process id, by which a tool finds its window.</summary>
+    public int Id => process.Id;
+
     /// <summary>
     /// Waits until <paramref name="file"/> holds <paramref name="text"/>, which shows the game got that far;
     /// fails when the game ends first or a minute goes by.

@@ -29,7 +29,7 @@ public sealed class InputGateTests : IDisposable
             LevelInfo.Instance.ShowLevelInfo();
             game.host.RunFor(0.6f);
         }, game.PassLevelInfo),
-        _ => (() => TutorialController.Instance.isHandShowing = true, () => TutorialController.Instance.isHandShowing = false),
+        _ => (TutorialController.Instance.StartTutorial, TutorialController.Instance.StopTutorial),
     };
 
     private void MovePointer(Vector3 from, Vector3 to)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyPile.Assists;
 using ToyPile.Composition;
 using ToyPile.Core;
 using ToyPile.Play;
@@ -14,8 +15,10 @@ public sealed class PlayFixture : IDisposable
     private static readonly Lazy<IReadOnlyList<Mesh>> catalogue = new(ToyCatalogue.Build);
 
     /// <param name="prepare">Runs on the new scene before the game is built into it: its store, log or wall clock.</param>
-    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null, Action<Scene>? prepare = null)
+    /// <param name="tutorial">Lets the first level's guided moves run; otherwise each level's play begins with them skipped.</param>
+    public PlayFixture(int seed = 3, IAudioOutput? audio = null, OnlineSettings? online = null, Action<Scene>? prepare = null, bool tutorial = false)
     {
+        keepsTutorial = tutorial;
         host = new HeadlessHost(seed);
         if (audio != null) host.scene.audio = audio;
         prepare?.Invoke(host.scene);
@@ -24,6 +27,7 @@ public sealed class PlayFixture : IDisposable
     }
 
     public readonly HomeController home;
+    private readonly bool keepsTutorial;
 
     public Scene scene => host.scene;
     public ToysManager toys => ToysManager.Instance;
@@ -56,6 +60,7 @@ public sealed class PlayFixture : IDisposable
         host.Activate();
         LevelInfo.Instance.HideLevelInfo();
         host.StepUntil(() => !LevelInfo.Instance.IsShowing(), 60, "the level info panel to slide away");
+        if (!keepsTutorial) TutorialController.Instance.StopTutorial();
     }
 
     /// <summary>Starts a level and lets the pile rain in and settle.</summary>

@@ -85,6 +85,9 @@ public sealed class LevelInfoTests : IDisposable
     [InlineData(ModeGameplay.mode1)]
     public void PlayAndItsOneClockBeginWhenThePanelHasSlidAwayAndNotBefore(ModeGameplay mode)
     {
+        // Past the first level, whose guided moves keep the toys out of the player's hands a while longer.
+        if (mode == ModeGameplay.mode1) GameData.levelMode1 = 2;
+        else GameData.levelMode3 = 2;
         SetUp(mode);
         var before = goals.counter;
         game.host.RunFor(5f);

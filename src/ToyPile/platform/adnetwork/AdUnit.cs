@@ -43,8 +43,7 @@ public abstract class AdUnit
         }
         request = adRequest;
         loadState = AdLoadState.loading;
-        var filled = network.DrawFill();
-        network.AfterLoadTime(() => Answer(filled));
+        network.AfterLoadTime(network.DrawFill(), Answer);
     }
 
     private void Answer(bool filled)

@@ -80,13 +80,17 @@ public sealed class SimulatedAdNetwork : IDisposable
         if (settings.housePage is { } page) scene.links.Open(page);
     }
 
-    /// <summary>Posts the answer once the load time has passed on this network's clock.</summary>
-    internal void AfterLoadTime(Action answer)
+    /// <summary>
+    /// Answers the load once the load time has passed on this network's clock. The answer is one from elsewhere, as a
+    /// real network's is: a recording keeps it, and a replay hands it back instead of waiting on either clock.
+    /// </summary>
+    internal void AfterLoadTime(bool filled, Action<bool> answer)
     {
+        if (scene.dispatcher.Ask(AnswerKinds.advertLoad, answer) is not { } ticket) return;
         var seconds = Math.Max(0, settings.loadSeconds);
         if (clock == AdClock.unscaledGameClock)
         {
-            waitingOnGameClock.Add((GameClock.SecondsToTicks(unscaledNow) + GameClock.SecondsToTicks(seconds), answer));
+            waitingOnGameClock.Add((GameClock.SecondsToTicks(unscaledNow) + GameClock.SecondsToTicks(seconds), () => ticket.Answer(filled)));
             Presenter();
             return;
         }
@@ -95,7 +99,7 @@ public sealed class SimulatedAdNetwork : IDisposable
         {
             lock (timers) timers.Remove(timer!);
             timer!.Dispose();
-            Post(answer);
+            ticket.Answer(filled);
         });
         lock (timers) timers.Add(timer);
         timer.Change(TimeSpan.FromSeconds(seconds), Timeout.InfiniteTimeSpan);
@@ -108,7 +112,7 @@ public sealed class SimulatedAdNetwork : IDisposable
         for (var i = 0; i < waitingOnGameClock.Count; i++)
         {
             if (waitingOnGameClock[i].due > now) continue;
-            Post(waitingOnGameClock[i].answer);
+            waitingOnGameClock[i].answer();
             waitingOnGameClock.RemoveAt(i--);
         }
         showing?.Advance();

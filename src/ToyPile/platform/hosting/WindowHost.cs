@@ -104,17 +104,25 @@ public static class WindowHost
                     if (input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                     // A minimised window has no frame: the game keeps the last one it saw.
                     if (CurrentLayout() is { } current) layout = current;
-                    scene.screen = layout.screen;
-                    if (!scene.FeedPointerFromSource()) input.Feed(scene, layout);
-
-                    scene.RunFrame(ticker.Next(frames == 0 ? FrameSeconds : now - frameStart));
+                    long ticks;
+                    if (options.replay is { } replay)
+                    {
+                        if (!replay.FeedNextFrame(scene, out ticks)) break;
+                    }
+                    else
+                    {
+                        scene.screen = layout.screen;
+                        if (!scene.FeedPointerFromSource()) input.Feed(scene, layout);
+                        ticks = ticker.Next(frames == 0 ? FrameSeconds : now - frameStart);
+                    }
+                    scene.RunFrame(ticks);
                     stats.AddPhysics(scene.physics.lastAdvanceTime);
                     loaded.audio.Update();
                 }
                 frameStart = now;
                 stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
-                var last = closing || frames + 1 == options.frames || scene.exitCode != null;
+                var last = closing || frames + 1 == options.frames || scene.exitCode != null || options.replay?.finished == true;
                 saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
@@ -129,6 +137,7 @@ public static class WindowHost
         }
         finally
         {
+            options.replay?.FeedExit(scene);
             scene.NotifyExiting();
             if (options.stats) Console.WriteLine(stats.Summary(ProcessMemory.Now()));
         }

@@ -22,4 +22,6 @@ public sealed record WindowOptions
     public bool paced { get; init; } = true;
     /// <summary>Asked before every frame: true closes the window as its close button does (a signal to end, say).</summary>
     public Func<bool>? closeAsked { get; init; }
+    /// <summary>When set, the frames, their ticks and their input come from this replay instead of the clock and the mouse.</summary>
+    public ReplayPlayer? replay { get; init; }
 }

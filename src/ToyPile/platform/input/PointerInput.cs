@@ -39,6 +39,7 @@ public sealed class PointerInput
     /// </summary>
     public void Feed(Vector2 framePosition, bool down, bool inside = true)
     {
+        recorder?.Pointer(framePosition, down, inside);
         delta += framePosition - position;
         position = framePosition;
         insideFrame = inside;
@@ -54,7 +55,13 @@ public sealed class PointerInput
     public float wheel { get; private set; }
 
     /// <summary>Sets the wheel's turn for the coming frame; it reads zero again once that frame is over.</summary>
-    public void FeedWheel(float notches) => wheel = notches;
+    public void FeedWheel(float notches)
+    {
+        recorder?.Wheel(notches);
+        wheel = notches;
+    }
+
+    internal IInputRecorder? recorder { get; set; }
 
     internal void EndFrame()
     {
@@ -80,11 +87,18 @@ public sealed class KeyboardInput
 
     public void FeedPressed(Key key)
     {
+        recorder?.KeyDown(key);
         pressed.Add(key);
         held.Add(key);
     }
 
-    public void FeedReleased(Key key) => held.Remove(key);
+    // A backend reports every key that is up, every frame; only a release of a held key changes anything.
+    public void FeedReleased(Key key)
+    {
+        if (held.Remove(key)) recorder?.KeyUp(key);
+    }
+
+    internal IInputRecorder? recorder { get; set; }
 
     internal void EndFrame() => pressed.Clear();
 }

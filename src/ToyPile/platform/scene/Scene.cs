@@ -104,6 +104,7 @@ public sealed partial class Scene : IDisposable
         IsInFrame = true;
         try
         {
+            recorder?.Frame(ticks, screen);
             clock.Advance(ticks);
             PointerRouter.Route(this);
             Guard(static d => d.Drain(), dispatcher, "posted work");
@@ -291,10 +292,12 @@ public sealed partial class Scene : IDisposable
     public void NotifyExiting()
     {
         MakeCurrent();
+        recorder?.Exit();
         Guard(static d => d.DrainAtExit(ExitDrainLimit), dispatcher, "posted work");
         var handlers = exiting;
         exiting = null;
         handlers?.Invoke();
+        recorder?.Dispose();
     }
 
     public void Dispose()

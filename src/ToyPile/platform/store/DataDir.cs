@@ -29,6 +29,7 @@ public static class DataDir
         UploadQueue.POSITION_FILE_NAME,
         UploadQueue.NEW_POSITION_FILE_NAME,
         PublisherSettings.FILE_NAME,
+        .. KeptReplays.FileNames,
     ];
 
     /// <summary>

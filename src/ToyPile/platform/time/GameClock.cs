@@ -23,6 +23,9 @@ public sealed class GameClock
     public float unscaledTime => (float)((double)unscaledTicks / TicksPerSecond);
     public float unscaledDeltaTime { get; private set; }
 
+    /// <summary>Ticks of the unscaled clock since the game started.</summary>
+    public long unscaledTicksNow => unscaledTicks;
+
     /// <summary>0 stops physics, routines, delayed calls and scaled tweens; the unscaled clock keeps going.</summary>
     public float timeScale { get; set; } = 1f;
 

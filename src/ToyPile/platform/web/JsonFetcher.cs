@@ -27,7 +27,7 @@ public sealed class JsonFetcher(MainThreadDispatcher dispatcher, Func<DateTimeOf
 
     /// <summary>Starts the request; <paramref name="done"/> runs on the main thread with the result.</summary>
     public void Get(Uri address, TimeSpan timeout, Action<JsonFetchResult> done) =>
-        OffMainThread.Run(dispatcher, () => GetAsync(address, timeout), done);
+        OffMainThread.Run(dispatcher, AnswerKinds.json, () => GetAsync(address, timeout), done);
 
     /// <summary>The request itself, on whatever thread awaits it. Only the caller's own cancellation throws.</summary>
     public Task<JsonFetchResult> GetAsync(Uri address, TimeSpan timeout, CancellationToken cancel = default) =>

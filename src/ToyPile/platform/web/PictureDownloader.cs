@@ -28,7 +28,7 @@ public sealed class PictureDownloader(MainThreadDispatcher dispatcher, HttpClien
 
     /// <summary>Starts the download; <paramref name="done"/> runs on the main thread with the result.</summary>
     public void Download(Uri address, Action<PictureResult> done) =>
-        OffMainThread.Run(dispatcher, () => DownloadAsync(address), done);
+        OffMainThread.Run(dispatcher, AnswerKinds.picture, () => DownloadAsync(address), done);
 
     /// <summary>The download itself, on whatever thread awaits it. Only the caller's own cancellation throws.</summary>
     public async Task<PictureResult> DownloadAsync(Uri address, CancellationToken cancel = default)
