@@ -61,7 +61,8 @@ internal static class ScreensRig
         var shop = ShopBuilder.Build(scene);
         shop.rewardedVideo = AdsManager.Instance;
         managers.levels.shopController = shop.gameObject;
-        ShopBuilder.CoinButton(home.holder!, Anchor.TopLeft, new Vector2(50, 60), shop);
+        // In the top corner, clear of the title below it.
+        ShopBuilder.CoinButton(home.holder!, Anchor.TopLeft, new Vector2(40, 24), shop);
         ShopBuilder.CoinButton(play.canvas, Anchor.TopRight, new Vector2(-40, PlayScreenBuilder.TopBarBottomY + 24), shop);
 
         var table = OnlineRewardTable.LoadShipped(scene.log.Line);
