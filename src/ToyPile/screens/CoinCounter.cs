@@ -17,6 +17,8 @@ public sealed class CoinCounter : Component
 
     private float shown;
     private Tween? counting;
+    // A gain paid while a video still covers the game: it is counted up once the video has gone, where it is seen.
+    private int? waiting;
 
     /// <summary>Called by the rig that builds the label, once.</summary>
     public void Follow(CoinWallet followed, Label into)
@@ -27,10 +29,13 @@ public sealed class CoinCounter : Component
         Show(followed.balance);
     }
 
-    protected internal override void OnEnable()
+    // Hidden while coins came or went, it shows the balance as it is once it is back.
+    protected internal override void OnEnable() => Refresh();
+
+    /// <summary>Shows the balance as it is, unless a gain is being counted up or waits to be.</summary>
+    public void Refresh()
     {
-        // Hidden while coins came or went, it shows the balance as it is once it is back.
-        if (wallet != null && counting is not { isActive: true }) Show(wallet.balance);
+        if (wallet != null && counting is not { isActive: true } && waiting == null) Show(wallet.balance);
     }
 
     protected internal override void OnDestroy()
@@ -41,12 +46,26 @@ public sealed class CoinCounter : Component
     private void OnChanged(int before, int after)
     {
         counting?.Kill();
+        waiting = null;
         if (after < before || !gameObject.activeInHierarchy)
         {
             Show(after);
             return;
         }
         shown = Math.Min(shown, before);
+        if (scene.ads.isShowingFullScreen) waiting = after;
+        else CountUpTo(after);
+    }
+
+    protected internal override void Update()
+    {
+        if (waiting is not { } target || scene.ads.isShowingFullScreen) return;
+        waiting = null;
+        CountUpTo(target);
+    }
+
+    private void CountUpTo(int after)
+    {
         counting = scene.tweens.To(this, () => shown, Show, after, COUNT_SECONDS).SetEase(Ease.OutQuad).SetUnscaled()
             .OnComplete(() => Show(after));
         label?.transform.PunchScale(new System.Numerics.Vector3(0.15f), COUNT_SECONDS, vibrato: 2);

@@ -47,10 +47,15 @@ public sealed class ShopController : PopupBaseController
         wallet.changed += RingOnGain;
     }
 
+    // One ping per gain however many labels count it up; a gain paid under a video rings once the video has gone.
     private void RingOnGain(int before, int after)
     {
-        if (after > before) SoundManager.Instance.PlaySound(Sfx.Coin);
+        if (after <= before) return;
+        if (scene.ads.isShowingFullScreen) ringWaiting = true;
+        else SoundManager.Instance.PlaySound(Sfx.Coin);
     }
+
+    private bool ringWaiting;
 
     protected internal override void OnDestroy()
     {
@@ -176,6 +181,11 @@ public sealed class ShopController : PopupBaseController
     // The countdown runs on the unscaled clock, so an advert over the shop, which stops the game, does not stop it.
     protected internal override void Update()
     {
+        if (ringWaiting && !scene.ads.isShowingFullScreen)
+        {
+            ringWaiting = false;
+            SoundManager.Instance.PlaySound(Sfx.Coin);
+        }
         if (!isShowing() || !timer.Tick(time.unscaledTime)) return;
         if (timer.canClaim) UpdateClaimButtonAvailable();
         else if (txtClaim != null) txtClaim.text = GetTimeText(timer.claimTimeRemaining);

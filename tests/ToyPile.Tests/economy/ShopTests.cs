@@ -160,8 +160,16 @@ public sealed class ShopTests : IDisposable
         game.OpenShop();
         game.play.ForgetEvents();
         game.play.Tap(ShopBuilder.VideoButtonName);
-        game.WatchVideoToTheEnd();
+        game.host.StepUntil(() => game.play.showing != null, 600, "a video to show");
+        game.host.RunFor(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
         Assert.Equal(50, GameData.gameCoin);
+        // Paid under the video, the balance counts up once it has gone, where the player sees it.
+        Assert.Equal("0", game.shop.txtGameCoin!.text);
+        game.play.Tap(Ads.AdsFixture.AdvertCloseButton);
+        game.host.RunFor(0.2f);
+        Assert.InRange(int.Parse(game.shop.txtGameCoin.text), 1, 49);
+        game.host.RunFor(CoinCounter.COUNT_SECONDS);
+        Assert.Equal("50", game.shop.txtGameCoin.text);
         Assert.Contains("ad_view_video ad_screen=free_coin", game.play.events);
 
         // A video closed before its end pays nothing.
