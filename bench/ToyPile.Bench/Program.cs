@@ -7,10 +7,17 @@ using ToyPile.Platform;
 // steady frame allocates; and, when there is a display, the real window's frame figures with 300 toys.
 // Run: dotnet run -c Release --project bench/ToyPile.Bench [-- [--repeats N] [--no-window] [sizes...]]
 // With "preview" first, the goal preview's camera is timed in the window instead (see PreviewCameraBenchmark).
+// With "soak [SEED [MODES]]" first (MODES such as 123, the default): 300 autoplayed levels and the process's memory over them (see Soak).
 if (args is ["preview"])
 {
     PreviewCameraBenchmark.Run();
     return;
+}
+// With "soak" first, 300 levels are autoplayed in this process instead, watching its memory (see Soak).
+if (args is ["soak", ..])
+{
+    var seed = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 16;
+    Environment.Exit(Soak.Run(seed, args.Length > 2 ? [.. args[2].Select(c => c - '0')] : [1, 2, 3]));
 }
 var repeats = 3;
 var window = true;

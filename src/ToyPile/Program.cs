@@ -96,6 +96,12 @@ public static class Program
             starter.mode = (ModeGameplay?)startMode;
             starter.level = startLevel ?? -1;
             if (autoplay != null) AutoplaySetup.Install(scene, autoplay);
+            if (autoplay != null && options.plot is { } plot)
+                scene.exiting += () =>
+                {
+                    scene.MakeCurrent();
+                    outputsWritten &= BalancePlot.Write(plot, autoplay.report.results, BalancePlot.TableClock, log.Line);
+                };
             starter.pile = startPile;
         }
 
@@ -153,6 +159,7 @@ public static class Program
             dumpState = Checked("--dump-state", options.dumpState),
             screenshot = Checked("--screenshot", options.screenshot),
             report = Checked("--report", options.report),
+            plot = Checked("--plot", options.plot),
             record = Checked("--record", options.record),
         };
         refusal = firstRefusal;

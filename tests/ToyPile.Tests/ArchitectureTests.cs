@@ -27,16 +27,23 @@ public sealed class ArchitectureTests
     }
 
     [Fact]
-    public void OnlyThePlatformFolderTouchesTheEngineLibraries()
+    public void OnlyThePlatformFolderTouchesTheEngineLibraries() =>
+        Assert.Empty(FilesOutside("platform", @"\b(Raylib_cs|Jitter2)\b"));
+
+    [Fact]
+    public void OnlyTheCompositionFolderTouchesThePlottingLibrary() =>
+        Assert.Empty(FilesOutside("composition", @"\bScottPlot\b"));
+
+    // The game's source files outside the folder that mention what the pattern finds.
+    private static List<string> FilesOutside(string folder, string pattern)
     {
         var src = Path.Combine(RepoRoot(), "src", "ToyPile");
-        var platform = Path.Combine(src, "platform") + Path.DirectorySeparatorChar;
-        var offenders = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.StartsWith(platform, StringComparison.Ordinal) && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
-            .Where(f => Regex.IsMatch(File.ReadAllText(f), @"\b(Raylib_cs|Jitter2)\b"))
+        var allowed = Path.Combine(src, folder) + Path.DirectorySeparatorChar;
+        return Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(allowed, StringComparison.Ordinal) && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .Where(f => Regex.IsMatch(File.ReadAllText(f), pattern))
             .Select(f => Path.GetRelativePath(src, f))
             .ToList();
-        Assert.Empty(offenders);
     }
 
     /// <summary>The game's folders from the bottom up: each may use only itself and those before it.</summary>

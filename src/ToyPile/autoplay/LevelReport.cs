@@ -4,7 +4,7 @@ using ToyPile.Core;
 namespace ToyPile.Autoplay;
 
 /// <summary>How one level went: one JSON line of the report.</summary>
-public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, int coins)
+public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, int coins = 0)
 {
     public string ToJsonLine() => new JsonObject
     {
@@ -26,6 +26,7 @@ public sealed class LevelReport : IDisposable
 {
     private readonly TextWriter writer;
     private readonly bool ownsWriter;
+    private readonly List<LevelResult> written = [];
 
     public LevelReport(TextWriter writer, bool ownsWriter = false)
     {
@@ -33,8 +34,12 @@ public sealed class LevelReport : IDisposable
         this.ownsWriter = ownsWriter;
     }
 
+    /// <summary>Every line written so far, for the balance plot drawn at the end of the run.</summary>
+    public IReadOnlyList<LevelResult> results => written;
+
     public void Write(LevelResult result)
     {
+        written.Add(result);
         writer.WriteLine(result.ToJsonLine());
         writer.Flush();
     }

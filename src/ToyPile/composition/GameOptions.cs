@@ -24,6 +24,7 @@ public sealed record GameOptions
     public bool autoplay { get; init; }
     public LevelRange? levels { get; init; }
     public string? report { get; init; }
+    public string? plot { get; init; }
     public string? record { get; init; }
     public string? replay { get; init; }
     public bool skipTutorial { get; init; }
@@ -48,6 +49,8 @@ public sealed record GameOptions
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
                               (it changes the stored progress: use a scratch --data-dir)
           --report FILE       with --autoplay: write the JSON lines to FILE instead of standard output
+          --plot PNG          with --autoplay: also draw the seconds and throws of each level, next to the
+                              clock its level table gives, as a PNG picture when the run ends
           --skip-tutorial     with --autoplay: the player presses SKIP on the first level's guided moves
                               instead of watching them score for it
           --pile N            play mode 1 with a pile of N toys (an even number from 2 to 1000)
@@ -57,7 +60,7 @@ public sealed record GameOptions
                               its seed, mode, level and window come from the file, and no store, log or event is written
           --help              show this text
 
-        A dump, screenshot, report or recording may not name a file the game keeps in the data dir.
+        A dump, screenshot, report, plot or recording may not name a file the game keeps in the data dir.
         When the game meets a fault it cannot handle, it writes its state beside the run's replay
         (run-1-state.json beside run-1.replay) and names both in its last line.
 
@@ -74,7 +77,7 @@ public sealed record GameOptions
 
         Exit codes:
           0  the run played to its end
-          1  the run played, but its dump or screenshot could not be written
+          1  the run played, but its dump, screenshot or plot could not be written
           2  the command line was refused: a bad option, or an unusable data dir or output file
           3  no display could be opened for the window
           4  another copy of the game is already running on the same data dir
@@ -124,6 +127,7 @@ public sealed record GameOptions
                     "--autoplay" => o with { autoplay = true },
                     "--levels" => o with { levels = Levels(Value()) },
                     "--report" => o with { report = Value() },
+                    "--plot" => o with { plot = Value() },
                     "--record" => o with { record = Value() },
                     "--replay" => o with { replay = Value() },
                     "--skip-tutorial" => o with { skipTutorial = true },
@@ -167,6 +171,7 @@ public sealed record GameOptions
     {
         { autoplay: false, levels: not null } => "--levels needs --autoplay",
         { autoplay: false, report: not null } => "--report needs --autoplay",
+        { autoplay: false, plot: not null } => "--plot needs --autoplay",
         { autoplay: false, skipTutorial: true } => "--skip-tutorial needs --autoplay",
         { autoplay: true, catalogue: true } => "--autoplay plays the game: it cannot be used with --catalogue",
         { levels: not null, level: not null } => "--levels starts at its first level: it cannot be used with --level",

@@ -64,7 +64,7 @@ public sealed record OnlineSettings(string? remoteConfigUrl, string? uploadUrl, 
     {
         if (uploadUrl is null) return null;
         if (WebAddress.Http(uploadUrl) is { } web && WebAddress.IsSecureOrLoopback(web)) return web;
-        report($"config: {UPLOAD_URL} '{uploadUrl}' is not an https address (or http to this machine); events are kept on disk only");
+        report($"config: {UPLOAD_URL} '{Shown.Text(uploadUrl)}' is not an https address (or http to this machine); events are kept on disk only");
         return null;
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using ToyPile.Core;
+using ToyPile.Platform;
 
 namespace ToyPile.Play;
 
@@ -30,7 +31,7 @@ public static class LevelTableText
         for (var i = 0; i < pieces.Length; i++)
         {
             if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out parsed[i]))
-                return Fail($"entry {i + 1} (\"{pieces[i]}\") is not an integer", out entries, out problem);
+                return Fail($"entry {i + 1} (\"{Shown.Text(pieces[i])}\") is not an integer", out entries, out problem);
             if (rule.Check(parsed[i]) is { } why)
                 return Fail($"entry {i + 1} {why}", out entries, out problem);
         }

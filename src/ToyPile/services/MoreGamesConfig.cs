@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ToyPile.Platform;
 
 namespace ToyPile.Services;
 
@@ -11,6 +12,9 @@ public sealed class MoreGamesConfig
 {
     public bool enable;
     public List<GameInfo> listGames = [];
+
+    // The reader's reason quotes the token it stopped at, which may be most of a broken configuration.
+    private const int REASON_CHARS = 160;
 
     private static readonly JsonSerializerOptions reading = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
@@ -33,7 +37,7 @@ public sealed class MoreGamesConfig
         }
         catch (JsonException e)
         {
-            problem = $"it is not the promotion record ({e.Message})";
+            problem = $"it is not the promotion record ({Shown.Text(e.Message, REASON_CHARS)})";
             return null;
         }
     }

@@ -166,11 +166,11 @@ public sealed class RemoteConfigManager : Component
     {
         if (!T.TryParse(text, style, CultureInfo.InvariantCulture, out var n))
         {
-            if (text.Length > 0) log.Line($"Remote configuration: {key} is '{text}', not {what}; the value in force stays");
+            if (text.Length > 0) log.Line($"Remote configuration: {key} is '{Shown.Text(text)}', not {what}; the value in force stays");
             return null;
         }
         if (n >= min && n <= max) return n;
-        log.Line(string.Create(CultureInfo.InvariantCulture, $"Remote configuration: {key} is '{text}', outside {min} to {max}; the value in force stays"));
+        log.Line(string.Create(CultureInfo.InvariantCulture, $"Remote configuration: {key} is '{Shown.Text(text)}', outside {min} to {max}; the value in force stays"));
         return null;
     }
 

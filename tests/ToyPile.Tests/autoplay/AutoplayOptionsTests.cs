@@ -23,6 +23,7 @@ public sealed class AutoplayOptionsTests
     [InlineData("option --levels plays upwards: 9 comes after 3", "--autoplay", "--levels", "9-3")]
     [InlineData("--levels needs --autoplay", "--levels", "1-3")]
     [InlineData("--report needs --autoplay", "--report", "r.jsonl")]
+    [InlineData("--plot needs --autoplay", "--plot", "p.png")]
     [InlineData("--skip-tutorial needs --autoplay", "--skip-tutorial")]
     [InlineData("--autoplay plays the game: it cannot be used with --catalogue", "--autoplay", "--catalogue")]
     [InlineData("--levels starts at its first level: it cannot be used with --level", "--autoplay", "--levels", "1-3", "--level", "2")]

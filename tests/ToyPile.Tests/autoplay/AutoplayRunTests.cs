@@ -80,6 +80,28 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(3, StoredProgress(DataKeys.keynameLevelMode2));
     }
 
+    [Fact]
+    public void ThePlotOptionDrawsThePlayedLevelsAsAPictureWhenTheRunEnds()
+    {
+        var plot = Path.Combine(outDir, "balance.png");
+
+        Assert.Equal(0, Run("--mode", "3", "--levels", "7-8", "--seed", "16", "--report", report, "--plot", plot));
+
+        var png = Platform.Hosting.PngPixels.Read(plot);
+        Assert.Equal((ToyPile.Composition.BalancePlot.WIDTH, ToyPile.Composition.BalancePlot.HEIGHT), (png.width, png.height));
+        Assert.Equal(2, File.ReadAllLines(report).Length);
+    }
+
+    [Fact]
+    public void APlotNamingTheGamesStoreIsRefusedBeforeAnythingIsPlayed()
+    {
+        var store = Path.Combine(dataDir, "settings.db");
+        File.WriteAllText(store, "kept");
+
+        Assert.Equal(2, Run("--levels", "1-1", "--plot", store));
+        Assert.Equal("kept", File.ReadAllText(store));
+    }
+
     [Theory]
     [InlineData("settings.db")]
     [InlineData("game.log")]

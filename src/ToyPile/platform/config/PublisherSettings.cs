@@ -58,7 +58,7 @@ public sealed class PublisherSettings
         var text = Text(name);
         if (text is null) return fallback;
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
-        report($"config: setting '{name}' is '{text}', not a number from {Format(min)} to {Format(max)}; using {Format(fallback)}");
+        report($"config: setting '{name}' is '{Shown.Text(text)}', not a number from {Format(min)} to {Format(max)}; using {Format(fallback)}");
         return fallback;
     }
 
@@ -93,7 +93,7 @@ public sealed class PublisherSettings
         // A setting named twice takes its last value, as it would in most readers of JSON.
         foreach (var member in document.RootElement.EnumerateObject())
         {
-            if (!known.Contains(member.Name)) report($"config: {path} names an unknown setting '{member.Name}', which is ignored");
+            if (!known.Contains(member.Name)) report($"config: {path} names an unknown setting '{Shown.Text(member.Name)}', which is ignored");
             else if (TextOf(member.Value) is { } text) values[member.Name] = text;
             else values.Remove(member.Name);
         }

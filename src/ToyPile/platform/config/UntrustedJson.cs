@@ -10,6 +10,9 @@ namespace ToyPile.Platform;
 /// </summary>
 public static class UntrustedJson
 {
+    // The parser's reason quotes the token it stopped at, which may be a whole broken document.
+    private const int REASON_CHARS = 160;
+
     /// <summary>What a file that people edit by hand may hold beyond strict JSON.</summary>
     public static readonly JsonDocumentOptions handEdited = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -33,12 +36,12 @@ public static class UntrustedJson
         }
         catch (JsonException e)
         {
-            problem = $"is not valid JSON ({e.Message})";
+            problem = $"is not valid JSON ({Shown.Text(e.Message, REASON_CHARS)})";
         }
         // Thrown for text that cannot be decoded: invalid UTF-8 as it is read, or a lone surrogate, escaped or not.
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            problem = $"holds text that cannot be decoded ({e.Message})";
+            problem = $"holds text that cannot be decoded ({Shown.Text(e.Message, REASON_CHARS)})";
         }
         document?.Dispose();
         return null;

@@ -171,6 +171,9 @@ internal static class SettingsFile
 
     private static SqliteConnection OpenChecked(string dataSource, SqliteOpenMode mode)
     {
+        // The library's first connection makes its process-wide pool with a timer, which would keep the context it
+        // is made in, and so the scene current then with everything in it, alive for as long as the process lives.
+        using var unflowed = ExecutionContext.SuppressFlow();
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,

@@ -52,20 +52,8 @@ public sealed class StoreCrashTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(WriterAssembly());
+        start.ArgumentList.Add(ChildPrograms.AssemblyOf("ToyPile.StoreWriter"));
         start.ArgumentList.Add(folder);
         return Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
-    }
-
-    // The writer is built next to the tests: same configuration and framework, its own project folder.
-    private static string WriterAssembly()
-    {
-        var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = testOutput.Name;
-        var configuration = testOutput.Parent!.Name;
-        var projects = testOutput.Parent.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(projects, "ToyPile.StoreWriter", "bin", configuration, framework, "ToyPile.StoreWriter.dll");
-        Assert.True(File.Exists(path), $"the store writer is not built at {path}");
-        return path;
     }
 }
