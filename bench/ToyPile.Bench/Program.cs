@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Bench;
 using ToyPile.Composition;
 using ToyPile.Platform;
@@ -24,9 +25,9 @@ var window = true;
 var sizes = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i]));
+    if (args[i] == "--repeats" && i + 1 < args.Length) repeats = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
     else if (args[i] == "--no-window") window = false;
-    else sizes.Add(int.Parse(args[i]));
+    else sizes.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
 }
 if (sizes.Count == 0) sizes = [100, 300, 600];
 

@@ -10,7 +10,7 @@ namespace ToyPile.Tests;
 /// </summary>
 public static class TypeReferences
 {
-    private const BindingFlags everything =
+    private const BindingFlags Everything =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
     private static readonly Dictionary<short, OpCode> opCodes = typeof(OpCodes)
@@ -34,10 +34,10 @@ public static class TypeReferences
         foreach (var i in type.GetInterfaces()) Add(i);
         if (type.IsGenericTypeDefinition) foreach (var a in type.GetGenericArguments()) Add(a);
         AddAttributes(type);
-        foreach (var f in type.GetFields(everything)) { Add(f.FieldType); AddAttributes(f); }
-        foreach (var p in type.GetProperties(everything)) { Add(p.PropertyType); AddAttributes(p); }
-        foreach (var e in type.GetEvents(everything)) Add(e.EventHandlerType);
-        foreach (var m in type.GetMethods(everything).Cast<MethodBase>().Concat(type.GetConstructors(everything)))
+        foreach (var f in type.GetFields(Everything)) { Add(f.FieldType); AddAttributes(f); }
+        foreach (var p in type.GetProperties(Everything)) { Add(p.PropertyType); AddAttributes(p); }
+        foreach (var e in type.GetEvents(Everything)) Add(e.EventHandlerType);
+        foreach (var m in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
         {
             AddAttributes(m);
             foreach (var p in m.GetParameters()) Add(p.ParameterType);

@@ -14,8 +14,10 @@ public sealed partial class AdsManager
     public const string AD_TYPE_VIDEO = "video";
 
     public char countSplitKey = '#';
+#pragma warning disable IDE1006 // the counters keep the names the game was designed with, those of their stored keys
     public int AdVideoCount;
     public int AdInterCount;
+#pragma warning restore IDE1006
 
     /// <summary>Today's local date, taken once at start: a run that passes midnight goes on counting under it.</summary>
     public string date = "";

@@ -32,8 +32,11 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>, IRewardedVi
     public string interstitialID2 = "";
     public string videoID2 = "";
 
-    /// <summary>The reward action of the current rewarded-video caller; callers set it before each request, and it stays set.</summary>
-    public Action? displayVideoCompletion;
+    /// <summary>
+    /// The reward of the last rewarded-video request: it stays through the loading panel's second attempt, and
+    /// the next request replaces it, so a video pays only the request that asked for it.
+    /// </summary>
+    public Action? displayVideoCompletion { get; private set; }
 
     /// <summary>Game-clock seconds of the last interstitial shown or rewarded video closed: the base of the time step.</summary>
     public float lastInterShowedTime;
@@ -88,19 +91,20 @@ public sealed partial class AdsManager : SceneSingleton<AdsManager>, IRewardedVi
 
     /// <summary>
     /// A rewarded video from the primary unit, else the secondary, else the loading panel, which tries once more
-    /// after a moment while the primary loads again. The caller's reward action runs only when the reward is earned.
+    /// after a moment while the primary loads again. <paramref name="reward"/> runs only when the reward is earned.
     /// </summary>
-    public void ShowAdsVideo()
-    {
-        if (TryShow(rewardedAd) || TryShow(rewardedAd2)) return;
-        VideoLoadingPopup.Instance.DisplayVideoLoading(true);
-        RequestVideo();
-    }
-
-    void IRewardedVideo.ShowAdsVideo(Action reward)
+    public void ShowAdsVideo(Action reward)
     {
         displayVideoCompletion = reward;
-        ShowAdsVideo();
+        var loading = VideoLoadingPopup.Instance;
+        if (TryShow(rewardedAd) || TryShow(rewardedAd2))
+        {
+            // An earlier request still waiting on the panel is over: its second attempt would show a video nobody asked for.
+            loading.DisplayVideoLoading(false);
+            return;
+        }
+        loading.DisplayVideoLoading(true);
+        RequestVideo();
     }
 
     public void StartShowVideoAd(RewardedAd? ad, Action<bool> callback) => callback(TryShow(ad));

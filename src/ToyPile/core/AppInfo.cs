@@ -25,13 +25,13 @@ public static class AppInfo
     public static readonly string rewardedId2 = Setting("AdRewardedId2");
 
     // Test mode uses the advertising network's published sample units unless the build names others.
-    public static readonly string testAppId = Setting("AdTestAppId", AdSampleIds.app);
-    public static readonly string testBannerId = Setting("AdTestBannerId", AdSampleIds.banner);
-    public static readonly string testInterstitialId = Setting("AdTestInterstitialId", AdSampleIds.interstitial);
-    public static readonly string testRewardedId = Setting("AdTestRewardedId", AdSampleIds.rewarded);
+    public static readonly string testAppId = Setting("AdTestAppId", AdSampleIds.App);
+    public static readonly string testBannerId = Setting("AdTestBannerId", AdSampleIds.Banner);
+    public static readonly string testInterstitialId = Setting("AdTestInterstitialId", AdSampleIds.Interstitial);
+    public static readonly string testRewardedId = Setting("AdTestRewardedId", AdSampleIds.Rewarded);
 
     /// <summary>32 hexadecimal digits, added to every advert request in test mode.</summary>
-    public static readonly string testDeviceId = Setting("AdTestDeviceId", AdSampleIds.testDevice);
+    public static readonly string testDeviceId = Setting("AdTestDeviceId", AdSampleIds.TestDevice);
 
     /// <summary>Placements of the second ad network's reserve path.</summary>
     public static readonly string reserveInterstitialPlacement1 = Setting("AdReserveInterstitialPlacement1");

@@ -1,5 +1,7 @@
 namespace ToyPile.Core;
 
+#pragma warning disable IDE1006 // the keys keep the names the game was designed with, lower camel like most of their texts
+
 /// <summary>
 /// Keys of the stored settings. Their texts are the format of data already on players' devices:
 /// never change one.

@@ -32,6 +32,8 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
             known = scene.FindObjectOfType<T>();
             if (known == null)
             {
+                // Still made, so the game goes on; but a missing wire should show at once, not as a blank component.
+                scene.log.Line(typeof(T).Name + UnwiredSingleton.LINE_END);
                 var go = scene.CreateObject(typeof(T).Name);
                 known = new T();
                 // Register before attaching, so the new component's own creation step sees itself.
@@ -52,4 +54,11 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>,
     }
 
     protected internal override void Awake() => CheckInstance();
+}
+
+/// <summary>The console line of a scene singleton that was looked up before anything had put one in the scene.</summary>
+public static class UnwiredSingleton
+{
+    /// <summary>Follows the type's name.</summary>
+    public const string LINE_END = " was looked up but never wired into the scene: a blank one is made";
 }

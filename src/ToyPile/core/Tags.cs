@@ -1,5 +1,7 @@
 namespace ToyPile.Core;
 
+#pragma warning disable IDE1006 // the tags keep the names the game was designed with
+
 /// <summary>Tag names that scene objects carry.</summary>
 public static class Tags
 {

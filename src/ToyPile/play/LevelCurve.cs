@@ -8,16 +8,16 @@ namespace ToyPile.Play;
 public static class LevelCurve
 {
     // Pairs modes: the ramp runs from 6 to 34 pairs; the closing level of stage 20 adds 2, so level 100 has 72 toys.
-    const double firstPairs = 6, lastRampPairs = 34;
-    const double firstSecondsPerPair = 10, lastSecondsPerPair = 4.5;
+    const double FirstPairs = 6, LastRampPairs = 34;
+    const double FirstSecondsPerPair = 10, LastSecondsPerPair = 4.5;
 
     // Missing-parts mode: filler and parts together, from 10 to 47 on the ramp (50 at level 100).
-    const double firstPartsTotal = 10, lastRampPartsTotal = 47;
+    const double FirstPartsTotal = 10, LastRampPartsTotal = 47;
     // Its clock never runs out, so it only has to look unhurried next to the pile it belongs to.
-    const int partsSecondsPerToy = 12;
+    const int PartsSecondsPerToy = 12;
 
-    const int clockStep = 5;
-    const int levelsPerStage = 5;
+    const int ClockStep = 5;
+    const int LevelsPerStage = 5;
 
     // Offsets by position in a stage of five levels: a breather on the third level and a harder fifth
     // level, so that every stage opens a little easier than the level that closed the one before.
@@ -29,19 +29,19 @@ public static class LevelCurve
 
     /// <summary>Clock start of a mode 3 level in seconds: a whole number of five-second steps.</summary>
     public static int PairsClock(int level) =>
-        RoundToStep(Pairs(level) * Ramp(firstSecondsPerPair, lastSecondsPerPair, level), clockStep);
+        RoundToStep(Pairs(level) * Ramp(FirstSecondsPerPair, LastSecondsPerPair, level), ClockStep);
 
     /// <summary>Toys in a mode 2 level, its missing parts included.</summary>
     public static int PartsTotal(int level) =>
-        RoundToStep(Ramp(firstPartsTotal, lastRampPartsTotal, level), 1) + StageOffset(partsStageOffset, level);
+        RoundToStep(Ramp(FirstPartsTotal, LastRampPartsTotal, level), 1) + StageOffset(partsStageOffset, level);
 
     /// <summary>Clock start of a mode 2 level in seconds.</summary>
-    public static int PartsClock(int level) => RoundToStep(PartsTotal(level) * partsSecondsPerToy, clockStep);
+    public static int PartsClock(int level) => RoundToStep(PartsTotal(level) * PartsSecondsPerToy, ClockStep);
 
     static int Pairs(int level) =>
-        RoundToStep(Ramp(firstPairs, lastRampPairs, level), 1) + StageOffset(pairsStageOffset, level);
+        RoundToStep(Ramp(FirstPairs, LastRampPairs, level), 1) + StageOffset(pairsStageOffset, level);
 
-    static int StageOffset(int[] offsets, int level) => offsets[(level - 1) % levelsPerStage];
+    static int StageOffset(int[] offsets, int level) => offsets[(level - 1) % LevelsPerStage];
 
     static double Ramp(double first, double last, int level) =>
         first + (last - first) * (level - 1) / (LevelTableText.LevelCount - 1);

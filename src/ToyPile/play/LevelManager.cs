@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Core;
 using ToyPile.Platform;
 using ToyPile.Services;
@@ -52,7 +53,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
         DisplayWinEffect(false);
         CancelInvoke();
         mapLevel = Math.Clamp(level == -1 ? levelLabel : level, 1, GameData.LEVEL_COUNT);
-        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
+        if (time.time > 3f) AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, Number(mapLevel));
         else Invoke(nameof(LogStartLevel), 3f);
 
         if (level == -1) ToysManager.Instance.SetupMapData();
@@ -65,7 +66,7 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
 
     public void ReloadLevel()
     {
-        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", modeGameplay, mapLevel.ToString());
+        AnalyticsEventManager.Instance.LogLevelEvent("level_replay", modeGameplay, Number(mapLevel));
         SetupMapLevel(mapLevel);
     }
 
@@ -96,12 +97,15 @@ public sealed class LevelManager : SceneSingleton<LevelManager>
     /// </summary>
     public int CurrentState() => (Math.Max(mapLevel, 1) - 1) / 5;
 
+    // The level as analytics receive it: the same digits on every machine.
+    private static string Number(int level) => level.ToString(CultureInfo.InvariantCulture);
+
     public void CheckShield()
     {
         if (shieldBasket is { activeSelf: true }) shieldBasket.SetActive(false);
     }
 
-    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, mapLevel.ToString());
+    public void LogStartLevel() => AnalyticsEventManager.Instance.LogLevelEvent("level_start", modeGameplay, Number(mapLevel));
 
     protected internal override void Update()
     {

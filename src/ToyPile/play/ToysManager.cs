@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -28,7 +29,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
     public int? chosenPile;
 
     // Each table parsed from the text it was read from, so a replaced text is parsed again once.
+#pragma warning disable IDE1006 // the tables keep the names the game was designed with
     private (string text, int[] table)? _mode1Total, _mode2Total, _mode2Time, _mode3Total, _mode3Time;
+#pragma warning restore IDE1006
 
     public GameObject? objToy;
     public Mesh[] listMesh = [];
@@ -40,7 +43,9 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
     public GameObject? plane;
     public GameObject? planeSprite;
     public GameObject? bottomBar;
+#pragma warning disable IDE1006 // the camera keeps the name the game was designed with
     public Camera? _camera;
+#pragma warning restore IDE1006
 
     private MaterialConfig? fallbackMaterial;
     private readonly List<Pooler> constructors = [];
@@ -214,7 +219,7 @@ public sealed class ToysManager : SceneSingleton<ToysManager>, IConfiguredLevelT
         if (found != null) return found;
         if (fallbackMaterial == null)
         {
-            scene.log.Line($"Toy materials: no range holds mesh index {index}; such toys use the built-in material.");
+            scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"Toy materials: no range holds mesh index {index}; such toys use the built-in material."));
             fallbackMaterial = new MaterialConfig { startIndex = int.MinValue, endIndex = int.MaxValue, material = new Material { name = "toy-fallback" } };
         }
         return fallbackMaterial;

@@ -24,7 +24,7 @@ public sealed class WallBound : Component
     /// Below this speed a free toy meeting the wall is only stopped by it. A packed pile leans on its walls and
     /// jostles slowly; kicking every such touch back to the middle would keep the whole pile moving for good.
     /// </summary>
-    public const float driftSpeed = 1f;
+    public const float DriftSpeed = 1f;
 
     protected internal override void OnEnable()
     {
@@ -50,7 +50,7 @@ public sealed class WallBound : Component
         if (!collision.gameObject.CompareTag(Tags.toy) || collision.gameObject.GetComponent<Toy>() is not { rb: { } rb } toy) return;
         // A carried toy is held up without gravity; it always goes back, whatever the hand's speed.
         var inHand = !rb.useGravity;
-        if (inHand || collision.relativeVelocity.LengthSquared() >= driftSpeed * driftSpeed)
+        if (inHand || collision.relativeVelocity.LengthSquared() >= DriftSpeed * DriftSpeed)
             PushBack(toy, toysManager?.plane?.transform.position ?? Vector3.Zero);
     }
 

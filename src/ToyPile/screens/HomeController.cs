@@ -33,7 +33,9 @@ public sealed class HomeController : PopupBaseController
     public Vector2 fingerUp;
     public bool detectSwipeOnlyAfterRelease;
     /// <summary>Least travel of a swipe, in reference-canvas units so it feels the same in any window size.</summary>
+#pragma warning disable IDE1006 // a setting the game was designed with under a constant's name
     public float SWIPE_THRESHOLD = 100;
+#pragma warning restore IDE1006
     public LevelManager? levelManager;
 
     private Tween? pulse;

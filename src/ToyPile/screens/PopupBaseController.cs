@@ -23,7 +23,9 @@ public abstract class PopupBaseController : Component
     /// <summary>Where the holder rests while shown, in reference-canvas units along x.</summary>
     public float shownX;
 
+#pragma warning disable IDE1006 // the name the game was designed with
     public bool isShowing() => holder is { gameObject.activeSelf: true };
+#pragma warning restore IDE1006
 
     public float HidePositionX() => shownX + 2 * (holder?.rect.width ?? Canvas.ReferenceWidth);
 

@@ -108,8 +108,7 @@ public sealed class PopupController : SceneSingleton<PopupController>
     {
         if (isHidding) return;
         var ads = AdsManager.Instance;
-        ads.displayVideoCompletion = () => Hide(() => Take(ref adAction)?.Invoke());
-        ads.ShowAdsVideo();
+        ads.ShowAdsVideo(() => Hide(() => Take(ref adAction)?.Invoke()));
     }
 
     public void SetupData()

@@ -11,6 +11,7 @@ namespace ToyPile.Services;
 /// </summary>
 public sealed class AnalyticsEventManager : SceneSingleton<AnalyticsEventManager>
 {
+#pragma warning disable IDE1006 // the event and parameter names the game was designed with
     public const string levelStart = "level_start";
     public const string levelFail = "level_fail";
     public const string levelReplay = "level_replay";
@@ -28,6 +29,7 @@ public sealed class AnalyticsEventManager : SceneSingleton<AnalyticsEventManager
     public const string paramNameAdType = "ad_type";
     public const string paramNameAdPerday = "ad_perday";
     public const string paramAdType = "ad_type";
+#pragma warning restore IDE1006
 
     // A later manager registers nothing and stays inert; the first one goes on logging.
     protected internal override void Awake()

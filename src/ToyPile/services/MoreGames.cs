@@ -110,7 +110,9 @@ public sealed class MoreGames : SceneSingleton<MoreGames>
     }
 
     /// <summary>Downloads one picture into the entry; it reaches the button at the entry's next showing.</summary>
+#pragma warning disable IDE1006 // the parameter keeps the name the game was designed with
     public void DownloadImage(string MediaUrl, GameInfo gameInfo)
+#pragma warning restore IDE1006
     {
         if (WebAddress.Http(MediaUrl) is not { } address)
         {

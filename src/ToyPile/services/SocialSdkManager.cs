@@ -9,8 +9,10 @@ namespace ToyPile.Services;
 /// </summary>
 public sealed class SocialSdkManager : SceneSingleton<SocialSdkManager>
 {
+#pragma warning disable IDE1006 // the event names the game was designed with
     public const string eventNameRewardedShown = "rewarded_shown";
     public const string eventNameLevelComplete = "complete_levels";
+#pragma warning restore IDE1006
 
     // A second manager takes its whole object with it.
     protected internal override void Awake()

@@ -39,7 +39,7 @@ public sealed class AdsManagerTests : IDisposable
     public void AVideoComesFromThePrimaryUnitElseTheSecondaryElseTheLoadingPanelAsksThePrimaryAgain(Loaded loaded, string expected)
     {
         play.host.Activate();
-        ads.videoID2 = AdSampleIds.rewarded;
+        ads.videoID2 = AdSampleIds.Rewarded;
         if (loaded == Loaded.both) ads.RequestVideo2();
         // A primary unit that cannot fill: its failure asks the secondary, which loads or not.
         if (loaded != Loaded.both) ads.videoID = "";
@@ -48,7 +48,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.RunFor(2.5f);
         var (primary, secondary) = (ads.rewardedAd, ads.rewardedAd2);
 
-        ads.ShowAdsVideo();
+        ads.ShowAdsVideo(() => { });
 
         var shown = play.showing == primary && primary != null ? "primary"
             : play.showing == secondary && secondary != null ? "secondary"
@@ -65,7 +65,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.RunFor(1.2f);
         play.host.Activate();
         play.scene.ads.settings = new AdNetworkSettings { fillRate = 0 };
-        (ads.interstitialID2, ads.videoID2) = (AdSampleIds.interstitial, AdSampleIds.rewarded);
+        (ads.interstitialID2, ads.videoID2) = (AdSampleIds.Interstitial, AdSampleIds.Rewarded);
         AdUnit? Primary() => format == AdFormat.interstitial ? ads.interstitial : ads.rewardedAd;
         AdUnit? Secondary() => format == AdFormat.interstitial ? ads.interstitial2 : ads.rewardedAd2;
         var secondaries = new HashSet<AdUnit>();
@@ -94,13 +94,12 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Activate();
         var rewards = 0;
         var order = new List<string>();
-        ads.displayVideoCompletion = () =>
+        var shown = ads.rewardedAd;
+        ads.ShowAdsVideo(() =>
         {
             rewards++;
             order.AddRange(play.events);
-        };
-        var shown = ads.rewardedAd;
-        ads.ShowAdsVideo();
+        });
         play.host.Step();
         Assert.Equal("ad:rewarded", play.screen);
 
@@ -146,7 +145,7 @@ public sealed class AdsManagerTests : IDisposable
         play.host.Activate();
         ToyPile.Play.GoalManager.Instance.DisplayPausePopup();
         play.host.RunFor(1f);
-        ads.ShowAdsVideo();
+        ads.ShowAdsVideo(() => { });
         play.CloseAdvertAfter(1f);
         play.host.RunFor(1f);
         Assert.Equal(("popup:pause", 0f), (play.screen, play.scene.clock.timeScale));

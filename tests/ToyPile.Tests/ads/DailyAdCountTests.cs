@@ -62,7 +62,7 @@ public sealed class DailyAdCountTests
         play.host.RunFor(1.2f);
         play.ForgetEvents();
 
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => { });
         play.host.Step(2);
 
         Assert.Equal(["ad_view_perday15 ad_type=video", "ad_view_perday ad_perday=15 ad_type=video"], play.events);

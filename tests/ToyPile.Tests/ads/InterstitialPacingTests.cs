@@ -52,7 +52,7 @@ public sealed class InterstitialPacingTests : IDisposable
         play.RunUntil(shownAt + 9.9f);
         Assert.False(ShowsWhenAsked());
         play.RunUntil(shownAt + 10);
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => { });
         play.CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
         play.RunUntil(shownAt + 20.1f);
         Assert.False(ShowsWhenAsked());

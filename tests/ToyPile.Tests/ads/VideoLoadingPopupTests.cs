@@ -35,13 +35,11 @@ public sealed class VideoLoadingPopupTests
         // The video of the start is spent; the next one takes two seconds to come.
         using var play = new AdsFixture(new AdNetworkSettings { loadSeconds = 2 });
         play.RunUntil(2.5f);
-        play.ads.displayVideoCompletion = () => { };
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => { });
         play.CloseAdvertAfter(0.5f);
         var paid = 0;
-        play.ads.displayVideoCompletion = () => paid++;
 
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => paid++);
         Assert.Equal("videoLoading", play.screen);
         play.host.RunFor(2.9f);
         Assert.Equal("videoLoading", play.screen);
@@ -58,14 +56,48 @@ public sealed class VideoLoadingPopupTests
     {
         using var play = new AdsFixture(new AdNetworkSettings { fillRate = 0 });
         play.host.Activate();
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => { });
         play.host.RunFor(2f);
-        play.ads.ShowAdsVideo();
+        play.ads.ShowAdsVideo(() => { });
         play.host.RunFor(2.9f);
         Assert.Equal("Loading...", title.text);
         play.host.RunFor(0.2f);
         Assert.Equal("Reward is not ready\nTry again", title.text);
         play.host.RunFor(1.5f);
+        Assert.False(VideoLoadingPopup.Instance.IsShowing());
+    }
+
+    /// <summary>
+    /// The first request finds no video and waits on the panel; the video loads within a second. Either a second
+    /// request comes before the panel's attempt, or the panel's attempt shows the video.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "second")]
+    [InlineData(false, "first")]
+    public void AVideoPaysOnlyTheRequestItServesAndTheEarlierOnesAttemptIsOver(bool secondRequest, string expected)
+    {
+        using var play = new AdsFixture(new AdNetworkSettings { loadSeconds = 0.5f });
+        play.RunUntil(1f);
+        // The video of the start is spent; closing it loads the next one.
+        play.ads.ShowAdsVideo(() => { });
+        play.CloseAdvertAfter(0.5f);
+        var paid = new List<string>();
+
+        play.ads.ShowAdsVideo(() => paid.Add("first"));
+        Assert.Equal("videoLoading", play.screen);
+        if (secondRequest)
+        {
+            play.host.RunFor(1f);
+            play.ads.ShowAdsVideo(() => paid.Add("second"));
+        }
+        else play.host.RunFor(3.1f);
+        Assert.Equal("ad:rewarded", play.screen);
+        play.CloseAdvertAfter(RewardedAd.COUNTDOWN_SECONDS + 0.2f);
+        // Long enough for the next video to load and for any attempt still pending to come due.
+        play.host.RunFor(5f);
+
+        Assert.Equal([expected], paid);
+        Assert.Null(play.showing);
         Assert.False(VideoLoadingPopup.Instance.IsShowing());
     }
 }

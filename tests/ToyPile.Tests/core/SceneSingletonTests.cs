@@ -19,6 +19,20 @@ public sealed class SceneSingletonTests : IDisposable
         Assert.Single(host.scene.RootObjects);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ALookupThatHasToMakeTheInstanceSaysSoInOneLineNamingTheType(bool wired, int lines)
+    {
+        if (wired) host.scene.CreateObject("managers").AddComponent<Counter>();
+
+        _ = Counter.Instance;
+        _ = Counter.Instance;
+
+        Assert.Equal(lines, host.scene.log.Lines.Count(l => l == nameof(Counter) + UnwiredSingleton.LINE_END));
+        Assert.Equal(lines, host.scene.log.Lines.Count);
+    }
+
     [Fact]
     public void SecondComponentRemovesItselfAndItsObjectStays()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Core;
 using ToyPile.Play;
 using ToyPile.Platform;
@@ -77,7 +78,7 @@ public sealed class LevelFlowTests : IDisposable
 
         Assert.Equal(played, level.mapLevel);
         Assert.Equal("LEVEL " + played, game.hud.txtLevel!.text);
-        Assert.Contains(events, e => e.name == $"level_start_{mode}" && e.value == played.ToString());
+        Assert.Contains(events, e => e.name == $"level_start_{mode}" && e.value == played.ToString(CultureInfo.InvariantCulture));
         Assert.NotEmpty(game.pile);
         Assert.Equal(stored, game.scene.store.GetInt(StoredKey(mode), 0));
 

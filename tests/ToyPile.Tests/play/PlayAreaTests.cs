@@ -86,12 +86,7 @@ public sealed class PlayAreaTests
     public void AFreeToyIsSentBackOnlyWhenItHitsTheWallHard(float speed, bool sentBack)
     {
         using var game = new PlayFixture();
-        game.SetTotals(ModeGameplay.mode1, 2);
-        game.StartAndSettle(ModeGameplay.mode1);
-        var toy = game.ToyOf(game.pile[0]);
-        var walls = new List<WallBound>();
-        game.scene.FindObjectsOfType(walls);
-        var wallX = walls.Select(w => w.transform.position.X).Max();
+        var (toy, wallX) = ATwoToyPileAndItsRightWall(game);
         // On the floor, its box a little into the wall so that its body touches it, moving at the speed it was given.
         toy.transform.position = new Vector3(wallX, toy.transform.position.Y, 0);
         toy.transform.position -= new Vector3(toy.meshCollider!.bounds.max.X - wallX - 0.12f, 0, 0);
@@ -102,7 +97,65 @@ public sealed class PlayAreaTests
             game.host.Step();
             fastestBack = MathF.Max(fastestBack, -toy.rb.velocity.X);
         }
-        Assert.True(sentBack ? fastestBack > Const.wallbackVelocity * 0.8f : fastestBack < WallBound.driftSpeed,
+        Assert.True(sentBack ? fastestBack > Const.wallbackVelocity * 0.8f : fastestBack < WallBound.DriftSpeed,
             $"fastest back {fastestBack}");
+    }
+
+    /// <summary>
+    /// Carries a toy of a two-toy pile briskly to a little short of the right wall, then on into it at a slow walk,
+    /// well under the speed at which a free toy is sent back, until the wall takes it out of the hand.
+    /// </summary>
+    private static Toy CarrySlowlyIntoTheRightWall(PlayFixture game)
+    {
+        var (toy, wallX) = ATwoToyPileAndItsRightWall(game);
+        game.PickAndCarry(toy, new Vector3(wallX - 1.5f, 0, 0));
+        var from = toy.transform.position;
+        const float slowWalk = 0.4f;
+        for (var i = 1; i <= 600 && toy.allowToDrag; i++)
+        {
+            game.host.PointerMoveTo(new Vector3(from.X + slowWalk * i / 60f, 0, from.Z));
+            game.host.Step();
+        }
+        Assert.False(toy.allowToDrag, "the wall took the toy out of the hand");
+        return toy;
+    }
+
+    /// <summary>A two-toy pile at rest, its first toy, and where the right wall stands.</summary>
+    private static (Toy toy, float wallX) ATwoToyPileAndItsRightWall(PlayFixture game)
+    {
+        game.SetTotals(ModeGameplay.mode1, 2);
+        game.StartAndSettle(ModeGameplay.mode1);
+        var walls = new List<WallBound>();
+        game.scene.FindObjectsOfType(walls);
+        return (game.ToyOf(game.pile[0]), walls.Select(w => w.transform.position.X).Max());
+    }
+
+    [Fact]
+    public void AToyCarriedSlowlyIntoAWallIsPushedBackIntoThePlayArea()
+    {
+        using var game = new PlayFixture();
+        var toy = CarrySlowlyIntoTheRightWall(game);
+        var pushedAt = toy.transform.position.X;
+        game.Release();
+        game.host.RunFor(1.5f);
+
+        var (minX, maxX, minZ, maxZ) = game.toys.GetBounds();
+        var p = toy.transform.position;
+        Assert.True(p.X < pushedAt - 0.5f, $"pushed at x {pushedAt}, now at {p}");
+        Assert.True(p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ, $"{p} is outside the play area");
+    }
+
+    [Fact]
+    public void TheWallsPushRunsLevelWithTheFloorTowardTheMiddle()
+    {
+        using var game = new PlayFixture();
+        var toy = CarrySlowlyIntoTheRightWall(game);
+        // Raised in the hand, the toy is well above the floor's middle: a push aimed at that point would dive.
+        Assert.True(toy.transform.position.Y > 0.5f, $"carried at {toy.transform.position}");
+
+        var v = toy.rb!.velocity;
+        Assert.Equal(0f, v.Y, 3);
+        Assert.Equal(Const.wallbackVelocity, new Vector2(v.X, v.Z).Length(), 2);
+        Assert.True(v.X < 0, $"velocity {v}");
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Play;
@@ -49,7 +50,7 @@ public sealed class LevelScreenTests : IDisposable
         {
             var cell = list.levels[n - 1];
             Assert.Equal(n < playing ? "open" : n == playing ? "playing" : "locked", LookOf(list, cell));
-            Assert.Equal(n.ToString(), cell.transform.GetChild(0).gameObject.GetComponent<Label>()!.text);
+            Assert.Equal(n.ToString(CultureInfo.InvariantCulture), cell.transform.GetChild(0).gameObject.GetComponent<Label>()!.text);
             Assert.Equal(n > stored, cell.transform.GetChild(1).gameObject.activeSelf);
         }
     }

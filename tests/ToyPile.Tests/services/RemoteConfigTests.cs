@@ -86,6 +86,17 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void AGoodFetchThatLacksAKeyKeepsItsStoredValue()
+    {
+        using (Start(Serving("""{"time_step_inter": "45", "start_inter_level": "7"}"""))) { }
+
+        using var next = Start(Serving("""{"start_inter_level": "9"}"""));
+        Assert.Contains(next.scene.log.Lines, l => l.StartsWith("Remote data loaded and ready", StringComparison.Ordinal));
+        Assert.Equal((45f, 9), (Const.timeStepShowInter, Const.startInterLevel));
+        Assert.Equal("45", Stored(next, RemoteConfigManager.KEYNAME_CONFIG_INTER_TIMESTEP));
+    }
+
+    [Fact]
     public void AConfigurationRedirectedToPlainHttpElsewhereIsNeitherFetchedNorStored()
     {
         using var elsewhere = new LoopbackServer(c => LoopbackServer.Write(c, """{"time_step_inter": "45"}"""), host: "0.0.0.0");

@@ -40,9 +40,9 @@ public readonly record struct AdReward(double amount, string type);
 /// </summary>
 public static class AdSampleIds
 {
-    public const string app = "sim-pub-0000000000000000~0000000000";
-    public const string banner = "sim-pub-0000000000000000/1000000001";
-    public const string interstitial = "sim-pub-0000000000000000/1000000002";
-    public const string rewarded = "sim-pub-0000000000000000/1000000003";
-    public const string testDevice = "5A1E0000000000000000000000000001";
+    public const string App = "sim-pub-0000000000000000~0000000000";
+    public const string Banner = "sim-pub-0000000000000000/1000000001";
+    public const string Interstitial = "sim-pub-0000000000000000/1000000002";
+    public const string Rewarded = "sim-pub-0000000000000000/1000000003";
+    public const string TestDevice = "5A1E0000000000000000000000000001";
 }

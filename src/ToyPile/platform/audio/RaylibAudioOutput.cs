@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace ToyPile.Platform;
@@ -98,7 +99,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (volume is >= 0f and <= 1f) return volume;
         var fallback = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
-        log($"Volume {volume} for '{clip.Name}' is outside 0 to 1; using {fallback}.");
+        log(string.Create(CultureInfo.InvariantCulture, $"Volume {volume} for '{clip.Name}' is outside 0 to 1; using {fallback}."));
         return fallback;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -27,5 +29,5 @@ public sealed class SoundClip
 
     public float DurationSeconds => (float)samples.Length / SampleRate;
 
-    public override string ToString() => $"{Name} ({DurationSeconds:0.###} s)";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({DurationSeconds:0.###} s)");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -131,7 +133,7 @@ public static class SoundSynth
         for (var i = 0; i < slap.Length; i++)
             slap[i] = filter.LowPass(slap[i], 300f + 2700f * hard, 0.7f) * fall((float)i / SynthKit.SAMPLE_RATE);
         SynthKit.Mix(samples, slap, 0f, gain: 0.2f + 0.5f * hard);
-        return SynthKit.Effect($"thud {hard:0.00}/{variant}", samples, IMPACT_PEAK);
+        return SynthKit.Effect(string.Create(CultureInfo.InvariantCulture, $"thud {hard:0.00}/{variant}"), samples, IMPACT_PEAK);
     }
 
     /// <summary>
@@ -145,7 +147,7 @@ public static class SoundSynth
         var samples = SynthKit.Bell(length, 640f * VariantPitch(variant),
             (1f, 1f, 0.03f), (2.3f, 0.15f + 0.45f * hard, 0.014f), (4.1f, 0.5f * hard, 0.007f));
         SynthKit.Mix(samples, SynthKit.Burst(0.01f, 1800f + 3200f * hard, 1.2f, seed: 83 + (uint)variant), 0f, gain: 0.08f + 0.6f * hard);
-        return SynthKit.Effect($"knock {hard:0.00}/{variant}", samples, IMPACT_PEAK * 0.8f);
+        return SynthKit.Effect(string.Create(CultureInfo.InvariantCulture, $"knock {hard:0.00}/{variant}"), samples, IMPACT_PEAK * 0.8f);
     }
 
     /// <summary>

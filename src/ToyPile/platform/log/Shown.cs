@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace ToyPile.Platform;
@@ -22,7 +23,7 @@ public static class Shown
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) && i + 1 < maxChars)
                 shown.Append(c).Append(text[++i]);
             else if (char.IsSurrogate(c)) shown.Append('\uFFFD');
-            else if (char.IsControl(c)) shown.Append($"\\u{(int)c:x4}");
+            else if (char.IsControl(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             else shown.Append(c);
         }
         return cut ? shown.Append("...").ToString() : shown.ToString();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -72,7 +73,7 @@ public abstract class Collider : Component
     private protected Vector3 Checked(Vector3 value, Vector3 fallback, string field)
     {
         if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) return value;
-        PhysicsCallbacks.Warn(this, $"{field} {value} is not a number; using {fallback}");
+        PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"{field} {value} is not a number; using {fallback}"));
         return fallback;
     }
 

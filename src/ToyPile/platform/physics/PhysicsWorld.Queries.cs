@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -25,7 +26,7 @@ public sealed partial class PhysicsWorld
         var length = ray.direction.Length();
         if (!IsFinite(ray.origin) || !float.IsFinite(length) || length < 1e-12f || float.IsNaN(maxDistance) || maxDistance < 0f)
         {
-            if (!warnedBadRay) scene.log.Line($"physics: ray from {ray.origin} along {ray.direction} up to {maxDistance} cannot be cast; it hits nothing");
+            if (!warnedBadRay) scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"physics: ray from {ray.origin} along {ray.direction} up to {maxDistance} cannot be cast; it hits nothing"));
             warnedBadRay = true;
             return false;
         }
@@ -54,7 +55,7 @@ public sealed partial class PhysicsWorld
         if (disposed) return 0;
         if (!IsFinite(center) || !IsFinite(halfExtents) || !float.IsFinite(rotation.LengthSquared()) || rotation.LengthSquared() < 1e-12f)
         {
-            if (!warnedBadBox) scene.log.Line($"physics: box at {center}, half size {halfExtents}, turned {rotation} cannot be tested; it overlaps nothing");
+            if (!warnedBadBox) scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"physics: box at {center}, half size {halfExtents}, turned {rotation} cannot be tested; it overlaps nothing"));
             warnedBadBox = true;
             return 0;
         }

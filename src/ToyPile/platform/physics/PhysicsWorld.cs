@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Jitter2;
 
@@ -74,7 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var started = Stopwatch.GetTimestamp();
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
         {
-            if (!warnedBadFrameTime) scene.log.Line($"physics: frame time {deltaTime} is not a duration; no step this frame");
+            if (!warnedBadFrameTime) scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"physics: frame time {deltaTime} is not a duration; no step this frame"));
             warnedBadFrameTime = true;
             deltaTime = 0f;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -69,7 +70,7 @@ public sealed class Rigidbody : Component
         get => massValue;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) { PhysicsCallbacks.Warn(this, $"mass {value} must be above zero; keeping {massValue}"); return; }
+            if (!float.IsFinite(value) || value <= 0f) { PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"mass {value} must be above zero; keeping {massValue}")); return; }
             Change(ref massValue, value);
         }
     }
@@ -102,7 +103,7 @@ public sealed class Rigidbody : Component
         set
         {
             if (float.IsFinite(value) && value is >= 0f and <= 1f) Change(ref bouncinessValue, value);
-            else PhysicsCallbacks.Warn(this, $"bounciness {value} must be from 0 to 1; keeping {bouncinessValue}");
+            else PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"bounciness {value} must be from 0 to 1; keeping {bouncinessValue}"));
         }
     }
 
@@ -112,7 +113,7 @@ public sealed class Rigidbody : Component
         get => velocityWritten || body == null ? velocityValue : body.velocity;
         set
         {
-            if (!IsFinite(value)) { PhysicsCallbacks.Warn(this, $"velocity {value} is not a number; ignored"); return; }
+            if (!IsFinite(value)) { PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"velocity {value} is not a number; ignored")); return; }
             velocityValue = value;
             velocityWritten = true;
         }
@@ -124,7 +125,7 @@ public sealed class Rigidbody : Component
         get => angularVelocityWritten || body == null ? angularVelocityValue : body.angularVelocity;
         set
         {
-            if (!IsFinite(value)) { PhysicsCallbacks.Warn(this, $"angular velocity {value} is not a number; ignored"); return; }
+            if (!IsFinite(value)) { PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"angular velocity {value} is not a number; ignored")); return; }
             angularVelocityValue = value;
             angularVelocityWritten = true;
         }
@@ -184,7 +185,7 @@ public sealed class Rigidbody : Component
     private float NonNegative(float value, float current, string field)
     {
         if (float.IsFinite(value) && value >= 0f) return value;
-        PhysicsCallbacks.Warn(this, $"{field} {value} must be zero or more; keeping {current}");
+        PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"{field} {value} must be zero or more; keeping {current}"));
         return current;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -33,7 +34,7 @@ public sealed class SphereCollider : Collider
         localCenter = Checked(center, Vector3.Zero, nameof(center)) * scale;
         if (!float.IsFinite(radius) || radius < 0f)
         {
-            PhysicsCallbacks.Warn(this, $"radius {radius} is not a size; using 0.5");
+            PhysicsCallbacks.Warn(this, string.Create(CultureInfo.InvariantCulture, $"radius {radius} is not a size; using 0.5"));
             return new SphereShape(0.5f * LargestScale(scale));
         }
         return new SphereShape(MathF.Max(WorldRadius(scale), MinRadius));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -39,7 +40,7 @@ public sealed class GateAnimator : Component
     {
         if ((uint)track >= MaxTracks)
         {
-            scene.log.Line($"gate animator '{gameObject.name}': there is no track {track} (0 to {MaxTracks - 1}); '{name}' not played");
+            scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"gate animator '{gameObject.name}': there is no track {track} (0 to {MaxTracks - 1}); '{name}' not played"));
             return false;
         }
         if (!clips.TryGetValue(name, out var clip))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -19,7 +20,7 @@ public sealed partial class MeshBuilder
         int fewestSegments = sweepDegrees >= 360f ? 3 : 1;
         if (profile.Length < 2 || segments < fewestSegments)
         {
-            log($"mesh builder: a lathe needs 2 profile points and {fewestSegments} segments, not {profile.Length} and {segments}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a lathe needs 2 profile points and {fewestSegments} segments, not {profile.Length} and {segments}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Lathe), out var part))
@@ -82,7 +83,7 @@ public sealed partial class MeshBuilder
     {
         if (segments < 3 || sides < 3)
         {
-            log($"mesh builder: a torus needs 3 segments and 3 sides, not {segments} and {sides}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a torus needs 3 segments and 3 sides, not {segments} and {sides}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Torus), out var part))
@@ -116,8 +117,8 @@ public sealed partial class MeshBuilder
     {
         if (path.Length < 2 || radii.Length != path.Length || sides < 3)
         {
-            log($"mesh builder: a tube needs 2 path points, a radius for each and 3 sides " +
-                $"(got {path.Length} points, {radii.Length} radii, {sides} sides); skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a tube needs 2 path points, a radius for each and 3 sides " +
+                $"(got {path.Length} points, {radii.Length} radii, {sides} sides); skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Tube), out var part))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -17,7 +18,7 @@ public sealed partial class MeshBuilder
         var points = CleanOutline(outline);
         if (points.Length < 3)
         {
-            log($"mesh builder: an extrusion needs an outline of 3 distinct points, not {points.Length}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: an extrusion needs an outline of 3 distinct points, not {points.Length}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Extrude), out var part))
@@ -41,7 +42,7 @@ public sealed partial class MeshBuilder
         else
         {
             if (CrossesItself(points))
-                log($"mesh builder: an extrusion outline of {points.Length} points crosses itself; its faces may overlap");
+                log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: an extrusion outline of {points.Length} points crosses itself; its faces may overlap"));
             var triangles = EarClip(points);
             FlatFace(part, points, triangles, half, 1f);
             FlatFace(part, points, triangles, half, -1f);
@@ -60,7 +61,7 @@ public sealed partial class MeshBuilder
         var points = CleanOutline(outline);
         if (points.Length < 3 || !(depth > 0f) || !(bevel >= 0f))
         {
-            log($"mesh builder: a slab needs an outline of 3 distinct points, a depth and a bevel, not {points.Length} points, {depth} and {bevel}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a slab needs an outline of 3 distinct points, a depth and a bevel, not {points.Length} points, {depth} and {bevel}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Slab), out var part))
@@ -91,7 +92,7 @@ public sealed partial class MeshBuilder
         var points = CleanOutline(outline);
         if (points.Length < 3)
         {
-            log($"mesh builder: a polygon needs an outline of 3 distinct points, not {points.Length}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a polygon needs an outline of 3 distinct points, not {points.Length}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Polygon), out var part))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -41,7 +42,7 @@ public sealed partial class MeshBuilder
         float largest = MathF.Max(bounds.size.X, MathF.Max(bounds.size.Y, bounds.size.Z));
         if (!(largest > 0f) || !(largestExtent > 0f))
         {
-            log($"mesh builder: cannot fit a mesh of size {largest} to {largestExtent}; left as it is");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: cannot fit a mesh of size {largest} to {largestExtent}; left as it is"));
             return this;
         }
         float scale = largestExtent / largest;
@@ -161,7 +162,7 @@ public sealed partial class MeshBuilder
     {
         if (sides < 3)
         {
-            log($"mesh builder: a disc needs 3 sides or more, not {sides}; skipped");
+            log(string.Create(CultureInfo.InvariantCulture, $"mesh builder: a disc needs 3 sides or more, not {sides}; skipped"));
             return this;
         }
         if (!TryBeginPart(color, transform, nameof(Disc), out var part))

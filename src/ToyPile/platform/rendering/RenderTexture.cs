@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed class RenderTexture
         var h = Math.Clamp(newHeight, 1, MaxSide);
         if (w != newWidth || h != newHeight)
         {
-            var line = $"render texture '{name}': {newWidth} x {newHeight} is not a usable picture size; drawing at {w} x {h}";
+            var line = string.Create(CultureInfo.InvariantCulture, $"render texture '{name}': {newWidth} x {newHeight} is not a usable picture size; drawing at {w} x {h}");
             if (Scene.CurrentOrNull is { } scene) scene.log.Line(line);
             else Console.WriteLine(line);
         }
@@ -44,5 +46,5 @@ public sealed class RenderTexture
         height = h;
     }
 
-    public override string ToString() => $"{name} ({width} x {height})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{name} ({width} x {height})");
 }

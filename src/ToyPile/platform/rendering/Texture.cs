@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed partial class Texture
     public Texture(string name, int width, int height)
     {
         if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}': {width} x {height} is not a picture size");
+            throw new ArgumentOutOfRangeException(nameof(width), string.Create(CultureInfo.InvariantCulture, $"texture '{name}': {width} x {height} is not a picture size"));
         this.name = name;
         this.width = width;
         this.height = height;
@@ -46,11 +48,11 @@ public sealed partial class Texture
     private int Index(int x, int y)
     {
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"texture '{name}': pixel ({x}, {y}) is outside {width} x {height}");
+            throw new ArgumentOutOfRangeException(nameof(x), string.Create(CultureInfo.InvariantCulture, $"texture '{name}': pixel ({x}, {y}) is outside {width} x {height}"));
         return (y * width + x) * 4;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    public override string ToString() => $"{name} ({width} x {height})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{name} ({width} x {height})");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace ToyPile.Platform;
@@ -58,7 +59,7 @@ public static class AnswerKinds
         {
             0 => false,
             1 => true,
-            var other => throw new ReplayFormatException($"an advert answer is {other}, not 0 or 1"),
+            var other => throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"an advert answer is {other}, not 0 or 1")),
         });
 
     /// <summary>A JSON answer over HTTP: the document, or the failure with its reason.</summary>
@@ -82,21 +83,21 @@ public static class AnswerKinds
     private static JsonFetchResult ReadJson(ref ReplayBytesReader r)
     {
         var failure = r.Byte("a JSON answer's outcome");
-        if (!Enum.IsDefined((WebFailure)failure)) throw new ReplayFormatException($"a JSON answer's outcome is {failure}");
+        if (!Enum.IsDefined((WebFailure)failure)) throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"a JSON answer's outcome is {failure}"));
         var error = r.Text("a JSON answer's error", MaxTextBytes) ?? "";
         var text = r.Text("a JSON answer", MaxTextBytes);
         JsonElement? document = null;
         if (text is not null)
         {
             using var parsed = UntrustedJson.Parse(text, default, out var malformed)
-                ?? throw new ReplayFormatException($"a JSON answer {malformed}");
+                ?? throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"a JSON answer {malformed}"));
             document = parsed.RootElement.Clone();
         }
         DateTimeOffset? until = r.Byte("a JSON answer's throttle flag") switch
         {
             0 => null,
             1 => Moment(r.Int64("a JSON answer's throttle time")),
-            var other => throw new ReplayFormatException($"a JSON answer's throttle flag is {other}"),
+            var other => throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"a JSON answer's throttle flag is {other}")),
         };
         return new JsonFetchResult(document, (WebFailure)failure, error, until);
     }
@@ -117,12 +118,12 @@ public static class AnswerKinds
         var error = r.Text("a picture's error", MaxTextBytes) ?? "";
         var present = r.Byte("a picture's flag");
         if (present == 0) return new PictureResult(null, error);
-        if (present != 1) throw new ReplayFormatException($"a picture's flag is {present}");
+        if (present != 1) throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"a picture's flag is {present}"));
         var name = r.Text("a picture's name", MaxTextBytes) ?? "";
         var width = r.Int32("a picture's width");
         var height = r.Int32("a picture's height");
         if (width is <= 0 or > MaxPictureSide || height is <= 0 or > MaxPictureSide)
-            throw new ReplayFormatException($"a picture claims {width} x {height} pixels");
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"a picture claims {width} x {height} pixels"));
         var pixels = r.Fixed(width * height * 4, "a picture's pixels");
         var picture = new Texture(name, width, height);
         pixels.CopyTo(picture.pixels);
@@ -144,12 +145,12 @@ public static class AnswerKinds
     {
         var count = r.Int32("a count of values");
         if (count == -1) return null;
-        if (count is < 0 or > MaxValues) throw new ReplayFormatException($"an answer claims {count} values");
+        if (count is < 0 or > MaxValues) throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"an answer claims {count} values"));
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < count; i++)
         {
             var key = r.Text("a value's key", MaxTextBytes) ?? throw new ReplayFormatException("a value has no key");
-            values[key] = r.Text("a value", MaxTextBytes) ?? throw new ReplayFormatException($"the value of {key} is missing");
+            values[key] = r.Text("a value", MaxTextBytes) ?? throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the value of {key} is missing"));
         }
         return values;
     }
@@ -157,5 +158,5 @@ public static class AnswerKinds
     internal static DateTimeOffset Moment(long unixMilliseconds) =>
         unixMilliseconds is >= -62135596800000 and <= 253402300799999
             ? DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds)
-            : throw new ReplayFormatException($"the moment {unixMilliseconds} is outside the calendar");
+            : throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"the moment {unixMilliseconds} is outside the calendar"));
 }

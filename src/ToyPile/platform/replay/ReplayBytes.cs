@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace ToyPile.Platform;
@@ -79,7 +80,7 @@ internal ref struct ReplayBytesReader(ReadOnlySpan<byte> bytes)
     private ReadOnlySpan<byte> Take(int count, string what)
     {
         if (count < 0 || count > bytes.Length - at)
-            throw new ReplayFormatException($"it ends in the middle of {what} (byte {at})");
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"it ends in the middle of {what} (byte {at})"));
         var taken = bytes.Slice(at, count);
         at += count;
         return taken;
@@ -93,7 +94,7 @@ internal ref struct ReplayBytesReader(ReadOnlySpan<byte> bytes)
     public float Single(string what)
     {
         var value = BinaryPrimitives.ReadSingleLittleEndian(Take(4, what));
-        return float.IsFinite(value) ? value : throw new ReplayFormatException($"{what} is not a finite number (byte {at - 4})");
+        return float.IsFinite(value) ? value : throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"{what} is not a finite number (byte {at - 4})"));
     }
 
     public ReadOnlySpan<byte> Bytes(string what, int max) => Counted(Int32(what + "'s length"), what, max);
@@ -108,7 +109,7 @@ internal ref struct ReplayBytesReader(ReadOnlySpan<byte> bytes)
         }
         catch (DecoderFallbackException)
         {
-            throw new ReplayFormatException($"{what} is not UTF-8 text (byte {at})");
+            throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"{what} is not UTF-8 text (byte {at})"));
         }
     }
 
@@ -117,7 +118,7 @@ internal ref struct ReplayBytesReader(ReadOnlySpan<byte> bytes)
 
     private ReadOnlySpan<byte> Counted(int count, string what, int max)
     {
-        if (count < 0 || count > max) throw new ReplayFormatException($"{what} claims {count} bytes, outside 0 to {max} (byte {at - 4})");
+        if (count < 0 || count > max) throw new ReplayFormatException(string.Create(CultureInfo.InvariantCulture, $"{what} claims {count} bytes, outside 0 to {max} (byte {at - 4})"));
         return Take(count, what);
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>What the scene tells the window host about drawing and sound.</summary>
@@ -21,7 +23,7 @@ public sealed partial class Scene
                 chosenRenderResolution = value;
                 return;
             }
-            log.Line($"render resolution {value.width} x {value.height} is not a picture size; the 3D view is drawn at the frame's size");
+            log.Line(string.Create(CultureInfo.InvariantCulture, $"render resolution {value.width} x {value.height} is not a picture size; the 3D view is drawn at the frame's size"));
             chosenRenderResolution = null;
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace ToyPile.Platform;
@@ -62,12 +63,12 @@ public static class TransformTweens
     {
         if (vibrato < 1)
         {
-            runner.scene.log.Line($"Punch of '{name}': vibrato {vibrato} is below 1; using 1");
+            runner.scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"Punch of '{name}': vibrato {vibrato} is below 1; using 1"));
             vibrato = 1;
         }
         if (!(elasticity is >= 0 and <= 1))
         {
-            runner.scene.log.Line($"Punch of '{name}': elasticity {elasticity} is outside 0..1; clamping");
+            runner.scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"Punch of '{name}': elasticity {elasticity} is outside 0..1; clamping"));
             elasticity = float.IsNaN(elasticity) ? 1 : Math.Clamp(elasticity, 0, 1);
         }
         return runner.Start(new PunchTween<T>(runner, target, getter, setter, punch, duration, vibrato, elasticity, offsetBy));

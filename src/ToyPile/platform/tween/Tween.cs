@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ToyPile.Platform;
 
 /// <summary>
@@ -74,7 +76,7 @@ public abstract class Tween : IYieldInstruction
     public Tween SetEase(Ease value)
     {
         if (Enum.IsDefined(value)) ease = value;
-        else Log($"unknown ease {(int)value}, keeping {ease}");
+        else Log(string.Create(CultureInfo.InvariantCulture, $"unknown ease {(int)value}, keeping {ease}"));
         return this;
     }
 
@@ -91,7 +93,7 @@ public abstract class Tween : IYieldInstruction
     {
         if (count == 0 || count < Endless)
         {
-            Log($"loop count {count} is neither positive nor -1 (endless); playing once");
+            Log(string.Create(CultureInfo.InvariantCulture, $"loop count {count} is neither positive nor -1 (endless); playing once"));
             count = 1;
         }
         if (count == Endless && parent != null)
@@ -285,7 +287,7 @@ public abstract class Tween : IYieldInstruction
     private protected float NonNegative(float seconds, string what)
     {
         if (seconds >= 0 && float.IsFinite(seconds)) return seconds;
-        Log($"{what} {seconds} is not a time; using 0");
+        Log(string.Create(CultureInfo.InvariantCulture, $"{what} {seconds} is not a time; using 0"));
         return 0;
     }
 

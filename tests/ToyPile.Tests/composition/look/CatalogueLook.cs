@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ToyPile.Composition;
@@ -140,17 +141,17 @@ internal sealed class CatalogueLook
         foreach (bool grey in (ReadOnlySpan<bool>)[false, true])
         {
             string mode = grey ? "greyscale" : "colour";
-            text.AppendLine($"\nClosest pairs in {mode}:");
+            text.AppendLine(CultureInfo.InvariantCulture, $"\nClosest pairs in {mode}:");
             foreach (var (a, b, d) in Pairs(grey).OrderBy(p => p.distance).Take(20))
-                text.AppendLine($"  {a} / {b}: {d:F2}");
-            text.AppendLine($"\nKinds whose own poses come nearest to another kind, in {mode} (own poses apart < nearest other):");
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {a} / {b}: {d:F2}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"\nKinds whose own poses come nearest to another kind, in {mode} (own poses apart < nearest other):");
             foreach (var (kind, within, nearest) in kinds.Select(k => (k, Within(k, grey), Nearest(k, grey))).Where(x => x.Item2 > 0f)
                          .OrderBy(x => x.Item3.distance - x.Item2).Take(10))
-                text.AppendLine($"  {kind}: {within:F2} < {nearest.kind} {nearest.distance:F2}");
+                text.AppendLine(CultureInfo.InvariantCulture, $"  {kind}: {within:F2} < {nearest.kind} {nearest.distance:F2}");
         }
         text.AppendLine("\nCalibration pairs:");
         foreach (var (a, b) in CalibrationToys.Pairs)
-            text.AppendLine($"  {a} / {b}: colour {Between(a, b, false):F2}, greyscale {Between(a, b, true):F2}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"  {a} / {b}: colour {Between(a, b, false):F2}, greyscale {Between(a, b, true):F2}");
         return text.ToString();
     }
 }

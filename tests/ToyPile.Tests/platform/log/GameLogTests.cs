@@ -1,3 +1,4 @@
+using System.Globalization;
 using ToyPile.Platform;
 using ToyPile.Tests.Platform.Files;
 
@@ -84,8 +85,8 @@ public sealed class GameLogTests : IDisposable
         Assert.InRange(new FileInfo(LogPath + ".1").Length, GameLog.SIZE_LIMIT, GameLog.SIZE_LIMIT + line.Length + 10);
         Assert.InRange(new FileInfo(LogPath).Length, 1, GameLog.SIZE_LIMIT + line.Length + 10);
         // The two files hold the latest lines without a gap.
-        Assert.Equal(Enumerable.Range(lines - older.Length - newer.Length, older.Length + newer.Length), older.Concat(newer).Select(l => int.Parse(l[..6])));
-        Assert.Equal(lines - 1, int.Parse(newer[^1][..6]));
+        Assert.Equal(Enumerable.Range(lines - older.Length - newer.Length, older.Length + newer.Length), older.Concat(newer).Select(l => int.Parse(l[..6], CultureInfo.InvariantCulture)));
+        Assert.Equal(lines - 1, int.Parse(newer[^1][..6], CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using ToyPile.Platform;
 
 namespace ToyPile.Tests.Platform.Store;
@@ -27,7 +28,7 @@ public sealed class StoreCrashTests : IDisposable
                 if (line is null)
                     Assert.Fail($"the writer stopped after {lastDone + 1} writes: {string.Join(" | ", other)} {await writer.StandardError.ReadToEndAsync(timeout.Token)}");
                 if (line.StartsWith("done ", StringComparison.Ordinal))
-                    lastDone = int.Parse(line["done ".Length..]);
+                    lastDone = int.Parse(line["done ".Length..], CultureInfo.InvariantCulture);
                 else
                     other.Add(line);
             }
