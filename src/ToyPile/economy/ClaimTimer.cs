@@ -10,7 +10,7 @@ namespace ToyPile.Economy;
 /// </summary>
 public sealed class ClaimTimer
 {
-    public const float claimTimeStepUpdate = 1f;
+    public const float ClaimTimeStepUpdate = 1f;
     public const float MaxClaimTimeStep = 18000f;
 
     /// <summary>Seconds until the next claim; 0 or less means a claim is possible now.</summary>
@@ -68,8 +68,8 @@ public sealed class ClaimTimer
     public bool Tick(float now)
     {
         if (!running || claimTimeRemaining <= 0 || now <= nextTimeClaimUpdate) return false;
-        claimTimeRemaining -= claimTimeStepUpdate;
-        nextTimeClaimUpdate = now + claimTimeStepUpdate;
+        claimTimeRemaining -= ClaimTimeStepUpdate;
+        nextTimeClaimUpdate = now + ClaimTimeStepUpdate;
         return true;
     }
 

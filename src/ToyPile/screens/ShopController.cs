@@ -14,8 +14,8 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class ShopController : PopupBaseController
 {
-    public const string stringClaim = "Claim";
-    public const float claimTimeStepUpdate = ClaimTimer.claimTimeStepUpdate;
+    public const string StringClaim = "Claim";
+    public const float ClaimTimeStepUpdate = ClaimTimer.ClaimTimeStepUpdate;
     public const float MaxClaimTimeStep = ClaimTimer.MaxClaimTimeStep;
     public const string AD_SCREEN_FREE_COIN = "free_coin";
 
@@ -26,8 +26,8 @@ public sealed class ShopController : PopupBaseController
     public Label? unlockPriceText;
 
     public int freeCoinAds = 50;
-    public int _gateUnlockPrice = 500;
-    public int _backgroundUnlockPrice = 250;
+    public int gateUnlockPrice = 500;
+    public int backgroundUnlockPrice = 250;
     public int unlockThemePrice = 250;
 
     // Handed over by the screens' rig for the shop's whole life.
@@ -100,7 +100,7 @@ public sealed class ShopController : PopupBaseController
 
     public void ChangeTabTheme(bool isGate)
     {
-        unlockThemePrice = isGate ? _gateUnlockPrice : _backgroundUnlockPrice;
+        unlockThemePrice = isGate ? gateUnlockPrice : backgroundUnlockPrice;
         UpdateCoinView();
     }
 
@@ -169,7 +169,7 @@ public sealed class ShopController : PopupBaseController
 
     public void UpdateClaimButtonAvailable()
     {
-        if (txtClaim != null) txtClaim.text = stringClaim;
+        if (txtClaim != null) txtClaim.text = StringClaim;
         SetClaimUsable(true);
     }
 

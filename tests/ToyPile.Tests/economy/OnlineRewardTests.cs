@@ -100,7 +100,7 @@ public sealed class OnlineRewardTests : IDisposable
         InPlayWithTheGiftUp(Row(OnlineRewardType.coin, 0, 100), Row(OnlineRewardType.coin, 0, 100), Row(OnlineRewardType.coin, 0, 100), Row(OnlineRewardType.coin, 0, 100));
         var shown = popup.txtMessageContent!.text;
         Assert.Matches(@"^\+\d+ coin$", shown);
-        var amount = int.Parse(shown[1..shown.IndexOf(' ')]);
+        var amount = int.Parse(shown[1..shown.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(amount, 50, 100);
 
         game.play.ForgetEvents();

@@ -167,7 +167,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("0", game.shop.txtGameCoin!.text);
         game.play.Tap(Ads.AdsFixture.AdvertCloseButton);
         game.host.RunFor(0.2f);
-        Assert.InRange(int.Parse(game.shop.txtGameCoin.text), 1, 49);
+        Assert.InRange(int.Parse(game.shop.txtGameCoin.text, System.Globalization.CultureInfo.InvariantCulture), 1, 49);
         game.host.RunFor(CoinCounter.COUNT_SECONDS);
         Assert.Equal("50", game.shop.txtGameCoin.text);
         Assert.Contains("ad_view_video ad_screen=free_coin", game.play.events);
@@ -236,7 +236,7 @@ public sealed class ShopTests : IDisposable
         audio.effects.Clear();
         rich.TapClaim();
         rich.host.RunFor(0.2f);
-        Assert.InRange(int.Parse(balance.text), 1, 49);
+        Assert.InRange(int.Parse(balance.text, System.Globalization.CultureInfo.InvariantCulture), 1, 49);
         rich.host.RunFor(CoinCounter.COUNT_SECONDS);
         Assert.Equal("50", balance.text);
         Assert.Single(audio.effects, SoundSynth.Coin().Name);
