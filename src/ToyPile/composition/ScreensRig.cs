@@ -50,7 +50,10 @@ internal static class ScreensRig
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
         var shop = Shop(scene, managers, play, home);
         var themes = ThemeStoreRig.Build(scene, area, shop, gate);
-        ThemeStoreBuilder.OpenButton(home.holder!, themes);
+        // On the home screen between the balance and the sound button, above the title; in the shop under its cards,
+        // so the store is a tap away from play too, through the balance.
+        ThemeStoreBuilder.OpenButton(home.holder!, themes, Anchor.TopRight, new Vector2(-190, 40), new Vector2(240, 100));
+        ThemeStoreBuilder.OpenButton(shop.holder!, themes, Anchor.Top, new Vector2(0, 1630), new Vector2(400, 110)).onClick.AddListener(shop.OnHide);
         shop.themeController = themes;
         shop.unlockPriceText = themes.unlockPriceText;
         var reward = OnlineReward(scene, managers, play, shop, themes, bar);

@@ -10,7 +10,9 @@ namespace ToyPile.Economy;
 /// </summary>
 public sealed class ClaimTimer
 {
-    public const float ClaimTimeStepUpdate = 1f;
+#pragma warning disable IDE1006 // the step keeps the name the game was designed with
+    public const float claimTimeStepUpdate = 1f;
+#pragma warning restore IDE1006
     public const float MaxClaimTimeStep = 18000f;
 
     /// <summary>Seconds until the next claim; 0 or less means a claim is possible now.</summary>
@@ -68,8 +70,8 @@ public sealed class ClaimTimer
     public bool Tick(float now)
     {
         if (!running || claimTimeRemaining <= 0 || now <= nextTimeClaimUpdate) return false;
-        claimTimeRemaining -= ClaimTimeStepUpdate;
-        nextTimeClaimUpdate = now + ClaimTimeStepUpdate;
+        claimTimeRemaining -= claimTimeStepUpdate;
+        nextTimeClaimUpdate = now + claimTimeStepUpdate;
         return true;
     }
 

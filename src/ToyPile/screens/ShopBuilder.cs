@@ -38,7 +38,7 @@ internal static class ShopBuilder
         UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(440, 110), 84, color: Color.white, text: Title).shadowColor = UiPalette.textShadow;
 
         var (claimButton, claimLabel) = Card(holder, "FREE COINS", IconKind.Gift, "A gift every five hours", new Vector2(0, 330),
-            ClaimButtonName, ShopController.StringClaim, UiPalette.primary, UiPalette.primaryEdge, out var claimAmount);
+            ClaimButtonName, ShopController.stringClaim, UiPalette.primary, UiPalette.primaryEdge, out var claimAmount);
         var (videoButton, _) = Card(holder, "COINS FOR A VIDEO", IconKind.Video, "Watch a short video", new Vector2(0, 330 + CardHeight + 70),
             VideoButtonName, WatchButton, UiPalette.sky, UiPalette.skyEdge, out var videoAmount);
 

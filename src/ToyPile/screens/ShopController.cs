@@ -14,8 +14,10 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class ShopController : PopupBaseController, IUnlockWallet
 {
-    public const string StringClaim = "Claim";
-    public const float ClaimTimeStepUpdate = ClaimTimer.ClaimTimeStepUpdate;
+#pragma warning disable IDE1006 // the shop's constants keep the names the game was designed with
+    public const string stringClaim = "Claim";
+    public const float claimTimeStepUpdate = ClaimTimer.claimTimeStepUpdate;
+#pragma warning restore IDE1006
     public const float MaxClaimTimeStep = ClaimTimer.MaxClaimTimeStep;
     public const string AD_SCREEN_FREE_COIN = "free_coin";
 
@@ -26,8 +28,10 @@ public sealed class ShopController : PopupBaseController, IUnlockWallet
     public Label? unlockPriceText;
 
     public int freeCoinAds = 50;
-    public int gateUnlockPrice = 500;
-    public int backgroundUnlockPrice = 250;
+#pragma warning disable IDE1006 // the prices keep the names the game was designed with
+    public int _gateUnlockPrice = 500;
+    public int _backgroundUnlockPrice = 250;
+#pragma warning restore IDE1006
     public int unlockThemePrice { get; private set; } = 250;
 
     // Handed over by the screens' rig for the shop's whole life.
@@ -100,7 +104,7 @@ public sealed class ShopController : PopupBaseController, IUnlockWallet
 
     public void ChangeTabTheme(bool isGate)
     {
-        unlockThemePrice = isGate ? gateUnlockPrice : backgroundUnlockPrice;
+        unlockThemePrice = isGate ? _gateUnlockPrice : _backgroundUnlockPrice;
         UpdateCoinView();
     }
 
@@ -173,7 +177,7 @@ public sealed class ShopController : PopupBaseController, IUnlockWallet
 
     public void UpdateClaimButtonAvailable()
     {
-        if (txtClaim != null) txtClaim.text = StringClaim;
+        if (txtClaim != null) txtClaim.text = stringClaim;
         SetClaimUsable(true);
     }
 
