@@ -28,6 +28,10 @@ public sealed class AutoPlayer : Component
     /// <summary>What the panel standing in for a video that has not loaded says, first and when it gives up.</summary>
     public const string LoadingText = "Loading...";
     public const string NotReadyText = "Reward is not ready\nTry again";
+    /// <summary>The gift button that comes on the play screen now and then, and the buttons of the popup it opens.</summary>
+    public const string RewardButton = "FREE";
+    public const string WatchButton = "WATCH";
+    public const string NoThanksButton = "NO, THANKS";
 
     public const int LossesToStop = 3;
 
@@ -169,6 +173,12 @@ public sealed class AutoPlayer : Component
             if (screen.Button(SkipButton) != null)
             {
                 yield return FollowTutorial();
+                continue;
+            }
+            // A gift on offer is worth a video.
+            if (screen.Button(RewardButton) != null)
+            {
+                yield return TakeOnlineReward();
                 continue;
             }
             // The hint reminder after a stretch without a pair: the player plays on.
@@ -318,6 +328,14 @@ public sealed class AutoPlayer : Component
         yield return Press(label);
         while (scene.ads.isShowingFullScreen || screen.Look().Shows(LoadingText) || screen.Shows(NotReadyText)) yield return null;
         yield return new WaitForSeconds(PopupSettles + PopupSettles);
+    }
+
+    /// <summary>Opens the gift, watches its video and, if no video came to pay it, closes the gift.</summary>
+    private IEnumerator TakeOnlineReward()
+    {
+        yield return Press(RewardButton, required: false);
+        if (screen.Look().Shows(WatchButton)) yield return WatchVideo(WatchButton);
+        if (screen.Look().Button(NoThanksButton) != null) yield return Press(NoThanksButton, required: false);
     }
 
     /// <summary>Presses a button once it shows; a button that was only passing (a message the hand already closed) may be let go.</summary>

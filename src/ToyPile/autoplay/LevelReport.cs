@@ -4,7 +4,7 @@ using ToyPile.Core;
 namespace ToyPile.Autoplay;
 
 /// <summary>How one level went: one JSON line of the report.</summary>
-public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, BoostersUsed boosters = default)
+public sealed record LevelResult(ModeGameplay mode, int level, bool won, float seconds, int throws, int refused, BoostersUsed boosters = default, int coins = 0)
 {
     public string ToJsonLine() => new JsonObject
     {
@@ -15,6 +15,7 @@ public sealed record LevelResult(ModeGameplay mode, int level, bool won, float s
         ["throws"] = throws,
         ["refused"] = refused,
         ["boosters"] = new JsonObject { ["hint"] = boosters.hints, ["extraTime"] = boosters.extraTimes, ["shuffle"] = boosters.shuffles },
+        ["coins"] = coins,
     }.ToJsonString();
 }
 

@@ -18,7 +18,8 @@ public sealed class LevelTally(ModeGameplay mode, int level, float startedAt)
     /// <summary>The level could not be finished: nothing was taken for a long while and no clock would end it.</summary>
     public bool gaveUp;
 
-    public LevelResult Result(float now) => new(mode, level, won, now - startedAt, throws, refused, new BoostersUsed(hints, extraTimes, shuffles));
+    /// <summary>The level's line, with the boosters used and the coin balance the player holds at its end.</summary>
+    public LevelResult Result(float now) => new(mode, level, won, now - startedAt, throws, refused, new BoostersUsed(hints, extraTimes, shuffles), GameData.gameCoin);
 
     public void Used(Platform.IconKind booster)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using ToyPile.Ads;
 using ToyPile.Assists;
 using ToyPile.Economy;
 using ToyPile.Platform;
@@ -46,10 +48,18 @@ internal static class ScreensRig
         HomeScreenBuilder.Build(scene, home, levelList);
         managers.levels.homeController = home.holder!.gameObject;
         managers.popup.homeButton!.onClick.AddListener(home.OnShow);
-        var themes = ThemeStoreRig.Build(scene, area, new StoredCoinWallet(), gate);
-        ThemeStoreBuilder.OpenButton(home.holder!, themes);
-
+        var shop = Shop(scene, managers, play, home);
+        var themes = ThemeStoreRig.Build(scene, area, shop, gate);
+        // On the home screen between the balance and the sound button, above the title; in the shop under its cards,
+        // so the store is a tap away from play too, through the balance.
+        ThemeStoreBuilder.OpenButton(home.holder!, themes, Anchor.TopRight, new Vector2(-190, 40), new Vector2(240, 100));
+        ThemeStoreBuilder.OpenButton(shop.holder!, themes, Anchor.Top, new Vector2(0, 1630), new Vector2(400, 110)).onClick.AddListener(shop.OnHide);
+        shop.themeController = themes;
+        shop.unlockPriceText = themes.unlockPriceText;
+        var reward = OnlineReward(scene, managers, play, shop, themes, bar);
         var pause = play.canvas.gameObject.AddComponent<PauseController>();
+        pause.shop = shop;
+        pause.reward = reward;
         pause.home = home;
         pause.messages = messages;
         pause.popup = managers.popup;
@@ -57,5 +67,33 @@ internal static class ScreensRig
         pause.levelInfo = managers.levelInfo;
         play.pauseButton.onClick.AddListener(pause.Pause);
         return home;
+    }
+
+    /// <summary>The shop with the balance on the home and play screens.</summary>
+    private static ShopController Shop(Scene scene, ManagersRig.Parts managers, PlayScreenBuilder.Parts play, HomeController home)
+    {
+        var shop = ShopBuilder.Build(scene);
+        shop.rewardedVideo = AdsManager.Instance;
+        managers.levels.shopController = shop.gameObject;
+        // In the top corner, clear of the title below it.
+        ShopBuilder.CoinButton(home.holder!, Anchor.TopLeft, new Vector2(40, 24), shop);
+        ShopBuilder.CoinButton(play.canvas, Anchor.TopRight, new Vector2(-40, PlayScreenBuilder.TopBarBottomY + 24), shop);
+        managers.inputGate.Register(shop.isShowing);
+        return shop;
+    }
+
+    /// <summary>The online reward behind the play screen's reward button: it unlocks the theme store's items and fills the booster bar's stock.</summary>
+    private static RewardPopupController OnlineReward(Scene scene, ManagersRig.Parts managers, PlayScreenBuilder.Parts play, ShopController shop, ThemeController themes, SupportFeatureController bar)
+    {
+        var table = OnlineRewardTable.LoadShipped(scene.log.Line);
+        var reward = RewardPopupBuilder.Build(scene);
+        reward.rewards = new OnlineRewards(table, shop.wallet, themes);
+        reward.rewards.paid += _ => bar.UpdateCountViews();
+        reward.rewardedVideo = AdsManager.Instance;
+        reward.levels = managers.levels;
+        managers.levels.rewardButton = RewardPopupBuilder.RewardButton(play.canvas, reward);
+
+        managers.inputGate.Register(reward.IsShowing);
+        return reward;
     }
 }

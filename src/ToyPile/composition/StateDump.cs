@@ -35,6 +35,7 @@ public static class StateDump
             });
         }
         var selected = BasketController.Instance.selectedToy;
+        var shop = scene.FindObjectOfType<ShopController>();
         return new JsonObject
         {
             ["screen"] = ScreenInFront.Of(scene),
@@ -56,6 +57,8 @@ public static class StateDump
                 ["shuffle"] = Boosters.Stock(Booster.Shuffle),
             },
             ["hints"] = hints,
+            ["coins"] = shop?.wallet.balance,
+            ["claimIn"] = shop?.SecondsUntilClaim(),
             ["adverts"] = Adverts(scene),
             ["gateInUse"] = InUse(scene, ThemeCellType.gate),
             ["backgroundInUse"] = InUse(scene, ThemeCellType.background),

@@ -11,7 +11,9 @@ public enum Sfx
     Reject = 5,
     Flight = 6,
     Tick = 7,
+    /// <summary>A soft, hollow knock: a locked level, or a price the balance cannot pay.</summary>
     Locked = 8,
+    Coin = 9,
 }
 
 /// <summary>The effects as play asks for them; the toys, the basket and the goals are handed the game's sound manager by their rigs.</summary>

@@ -15,6 +15,18 @@ public sealed class PauseController : Component
     public PopupController? popup;
     public GoalManager? goals;
     public LevelInfo? levelInfo;
+    public ShopController? shop;
+    public RewardPopupController? reward;
+
+    // A minimised window pauses the level as the pause button does; losing the focus to another window does not.
+    protected internal override void Awake() => scene.applicationPaused += OnApplicationPause;
+
+    protected internal override void OnDestroy() => scene.applicationPaused -= OnApplicationPause;
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (paused) Pause();
+    }
 
     protected internal override void Update()
     {
@@ -23,10 +35,11 @@ public sealed class PauseController : Component
         else Pause();
     }
 
-    /// <summary>Shows the pause message, only while a level is being played with nothing over it.</summary>
+    /// <summary>Shows the pause message, only while a level is being played with nothing over it (the shop and the reward popup already stop it).</summary>
     public void Pause()
     {
-        if (popup!.IsShowing() || goals!.isWin || home is { } h && h.isShowing() || levelInfo!.IsShowing()) return;
+        if (popup!.IsShowing() || goals!.isWin || home is { } h && h.isShowing() || levelInfo!.IsShowing()
+            || shop is { } s && s.isShowing() || reward is { } r && r.IsShowing()) return;
         goals.DisplayPausePopup();
     }
 }

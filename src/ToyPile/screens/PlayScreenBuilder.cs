@@ -15,7 +15,10 @@ internal static class PlayScreenBuilder
     private const float TopBarHeight = 250f;
 
     /// <summary>Where the top bar ends, as a fraction of the frame's height from its top: the floor the player can press starts below it.</summary>
-    public const float TopBarBottom = (TopBarMargin + TopBarHeight) / Canvas.ReferenceHeight;
+    public const float TopBarBottom = TopBarBottomY / Canvas.ReferenceHeight;
+
+    /// <summary>Where the top bar ends, in reference-canvas units from the top: the corner buttons of play stand below it.</summary>
+    public const float TopBarBottomY = TopBarMargin + TopBarHeight;
 
     public sealed record Parts(RectTransform canvas, Button pauseButton, PlayHud hud);
 

@@ -55,6 +55,9 @@ public abstract class PopupBaseController : Component
 
     public void UpdateCoinUI()
     {
-        if (txtGameCoin != null) txtGameCoin.text = GameData.gameCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtGameCoin == null) return;
+        // A label that follows the wallet shows the balance itself, and a gain it is counting up is left to finish.
+        if (txtGameCoin.GetComponent<CoinCounter>() is { } counter) counter.Refresh();
+        else txtGameCoin.text = GameData.gameCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

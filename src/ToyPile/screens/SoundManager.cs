@@ -28,9 +28,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>, ISoundEffects
     {
         if (!CheckInstance()) return;
         if (sounds.Length == 0)
-            // A locked level answers with a soft, hollow knock: heard, not a scolding.
+            // A locked level, or a price the balance cannot pay, answers with a soft, hollow knock: heard, not a scolding.
             sounds = [SoundSynth.Fail(), SoundSynth.Chime(), SoundSynth.Click(), SoundSynth.Pop(), SoundSynth.Fanfare(), SoundSynth.Reject(), SoundSynth.Whoosh(), SoundSynth.Tick(),
-                SoundSynth.Knock(0.2f, 1)];
+                SoundSynth.Knock(0.2f, 1), SoundSynth.Coin()];
         // A silent run (headless, or no sound card) never plays them: spare it the building and the memory.
         if (backgrounds.Length == 0 && !scene.audio.IsSilent) backgrounds = SoundSynth.MusicTracks();
         musicRandom = scene.random.Fork();

@@ -11,7 +11,7 @@ namespace ToyPile.Screens;
 /// play area) over one grid of cells. Items are never chosen for coins, only drawn at random from the locked ones; an
 /// unlocked item is put in use by a tap, and the one in use of each kind applies at once to the basket and the floor.
 /// </summary>
-public sealed class ThemeController : PopupBaseController
+public sealed class ThemeController : PopupBaseController, IRewardUnlocks
 {
     public ThemeCellType tabType = ThemeCellType.background;
     public GateItem[] gateItems = [];
@@ -86,11 +86,8 @@ public sealed class ThemeController : PopupBaseController
     {
         var locked = GetLockedList(type);
         if (locked.Count == 0) return null;
-        if (!isReward && (wallet == null || !wallet.IsEnoughGateUnlock()))
-        {
-            ShakePrice();
-            return null;
-        }
+        // The wallet answers a balance short of the price itself: the price shakes, with no message.
+        if (!isReward && (wallet == null || !wallet.IsEnoughGateUnlock())) return null;
         var drawn = locked[scene.random.Range(0, locked.Count)];
         gateReward?.Reveal(type == ThemeCellType.gate ? drawn.icon : drawn.dataImageBackground);
         if (applyTheme)
@@ -106,6 +103,13 @@ public sealed class ThemeController : PopupBaseController
         changed?.Invoke();
         return drawn;
     }
+
+    public bool AnyLocked(bool isGate) => GetLockedList(CellType(isGate)).Count > 0;
+
+    /// <summary>The online reward's unlock: free, revealed, and not put in use.</summary>
+    public void UnlockRandom(bool isGate) => UnlockRandomGate(CellType(isGate), applyTheme: false, isReward: true);
+
+    private static ThemeCellType CellType(bool isGate) => isGate ? ThemeCellType.gate : ThemeCellType.background;
 
     public List<GateItem> GetLockedList(ThemeCellType cellType) =>
         [.. gateItems.Where(item => IsAvailableData(cellType, item) && GetStateOfTheme(item, cellType) == GateState.locked)];
@@ -193,15 +197,6 @@ public sealed class ThemeController : PopupBaseController
     public void SnapTo(GateItem target)
     {
         if (scrollRect != null && target.gameObject.GetComponent<RectTransform>() is { } rect) scrollRect.CenterOn(rect);
-    }
-
-    /// <summary>A tap the balance cannot pay for buys nothing and shows no message, but the price shakes with a soft knock.</summary>
-    private void ShakePrice()
-    {
-        SoundManager.Instance.PlaySound(Sfx.Locked);
-        if (unlockPriceText?.gameObject.GetComponent<RectTransform>() is not { } price) return;
-        scene.tweens.Kill(price, complete: true);
-        price.PunchX(LevelScreenController.LOCK_SHAKE, LevelScreenController.LOCK_SHAKE_SECONDS, LevelScreenController.LOCK_SHAKE_SWINGS).SetUnscaled();
     }
 
     private void UpdatePriceText()

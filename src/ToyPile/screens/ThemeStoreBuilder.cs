@@ -82,9 +82,9 @@ internal static class ThemeStoreBuilder
     }
 
     /// <summary>The button that opens the store, in the top left corner of a screen.</summary>
-    public static Button OpenButton(RectTransform screen, ThemeController store)
+    public static Button OpenButton(RectTransform screen, ThemeController store, Vector2 anchor, Vector2 at, Vector2 size)
     {
-        var (open, _) = UiKit.ChunkyButton(screen, "ThemesButton", Anchor.TopLeft, new Vector2(40, 60), new Vector2(250, 120), UiPalette.sky, UiPalette.skyEdge, OpenLabel, 48);
+        var (open, _) = UiKit.ChunkyButton(screen, "ThemesButton", anchor, at, size, UiPalette.sky, UiPalette.skyEdge, OpenLabel, 44);
         open.onClick.AddListener(store.OnShow);
         return open;
     }

@@ -11,7 +11,8 @@ namespace ToyPile.Screens;
 /// </summary>
 internal static class VideoLoadingPopupBuilder
 {
-    public const int SortingOrder = MessagePopupBuilder.SortingOrder + 10;
+    // Over every screen that asks for a video: the messages, the reward popup and the shop.
+    public const int SortingOrder = ShopBuilder.SortingOrder + 10;
 
     public static VideoLoadingPopup Build(Scene scene)
     {

@@ -36,8 +36,8 @@ public sealed class AutoplayOptionsTests
     [Fact]
     public void AReportLineCarriesTheLevelsFiguresUnderItsKeys()
     {
-        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2, new BoostersUsed(hints: 1, extraTimes: 0, shuffles: 3));
-        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2,"boosters":{"hint":1,"extraTime":0,"shuffle":3}}""", won.ToJsonLine());
+        var won = new LevelResult(ModeGameplay.mode3, 12, won: true, seconds: 41.237f, throws: 26, refused: 2, new BoostersUsed(hints: 1, extraTimes: 0, shuffles: 3), coins: 150);
+        Assert.Equal("""{"mode":3,"level":12,"result":"win","seconds":41.24,"throws":26,"refused":2,"boosters":{"hint":1,"extraTime":0,"shuffle":3},"coins":150}""", won.ToJsonLine());
         Assert.Contains("\"result\":\"lose\"", (won with { won = false }).ToJsonLine());
     }
 
@@ -52,9 +52,9 @@ public sealed class AutoplayOptionsTests
             {
                 using var report = LevelReport.ToFile(path, out var problem);
                 Assert.Null(problem);
-                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0, default));
+                report!.Write(new LevelResult(ModeGameplay.mode1, level, true, 3f, 12, 0, default, 50));
             }
-            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0,"boosters":{"hint":0,"extraTime":0,"shuffle":0}}"""], File.ReadAllLines(path));
+            Assert.Equal(["""{"mode":1,"level":2,"result":"win","seconds":3,"throws":12,"refused":0,"boosters":{"hint":0,"extraTime":0,"shuffle":0},"coins":50}"""], File.ReadAllLines(path));
         }
         finally
         {

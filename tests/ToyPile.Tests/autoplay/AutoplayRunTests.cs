@@ -36,7 +36,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal([1, 2], lines.Select(l => (int)l["level"]!));
         Assert.All(lines, line =>
         {
-            Assert.Equal(["mode", "level", "result", "seconds", "throws", "refused", "boosters"], line.Select(p => p.Key));
+            Assert.Equal(["mode", "level", "result", "seconds", "throws", "refused", "boosters", "coins"], line.Select(p => p.Key));
             Assert.Equal(1, (int)line["mode"]!);
             Assert.Equal("win", (string)line["result"]!);
             // Every toy of the twelve went to the basket at least once.

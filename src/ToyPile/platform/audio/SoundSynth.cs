@@ -106,6 +106,16 @@ public static class SoundSynth
         return SynthKit.Effect("tick", samples, 0.4f);
     }
 
+    /// <summary>Coins counted into the balance: two quick bright pings a fourth apart, like coins dropped in a jar.</summary>
+    public static SoundClip Coin()
+    {
+        const float length = 0.35f;
+        var samples = new float[SynthKit.Length(length)];
+        SynthKit.Mix(samples, SynthKit.Bell(0.2f, 1975f, (1f, 1f, 0.05f), (2.76f, 0.3f, 0.02f)), 0f, gain: 0.8f);   // B6
+        SynthKit.Mix(samples, SynthKit.Bell(0.27f, 2637f, (1f, 1f, 0.07f), (2.76f, 0.3f, 0.025f)), 0.07f);           // E7
+        return SynthKit.Effect("coin", samples, 0.6f);
+    }
+
     /// <summary>
     /// A toy landing on the floor: a soft, low thump, with more of a slap on top the harder it lands
     /// (<paramref name="hardness"/> from 0 to 1). Variants differ a little in pitch, so a row of landings is not one sound repeated.

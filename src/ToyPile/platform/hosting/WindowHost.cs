@@ -119,6 +119,7 @@ public static class WindowHost
                 stats.StartFrame(now);
                 if (!closing)
                 {
+                    scene.NotifyApplicationPause(Raylib.IsWindowMinimized());
                     input.ReadKeys();
                     if (input.Tapped(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                     // A minimised window has no frame: the game keeps the last one it saw.

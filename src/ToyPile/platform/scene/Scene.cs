@@ -275,6 +275,23 @@ public sealed partial class Scene : IDisposable
     /// <summary>Raised once by the host when the program is about to exit (also when the window is closed).</summary>
     public event Action? exiting;
 
+    /// <summary>
+    /// Raised by the host when the application is paused (true: the window was minimised) and when it is back (false).
+    /// Losing the focus to another window is no pause.
+    /// </summary>
+    public event Action<bool>? applicationPaused;
+
+    public bool isApplicationPaused { get; private set; }
+
+    /// <summary>Called by the host on a change of the window's state; a repeat of the state it is in says nothing.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        if (paused == isApplicationPaused) return;
+        isApplicationPaused = paused;
+        MakeCurrent();
+        applicationPaused?.Invoke(paused);
+    }
+
     /// <summary>How long the exit waits for work posted to the main thread, and for work on its way there.</summary>
     public static readonly TimeSpan ExitDrainLimit = TimeSpan.FromSeconds(2);
 

@@ -1,6 +1,6 @@
 namespace ToyPile.Platform;
 
-public enum IconKind { Coin, Star, Hint, Clock, Shuffle, SoundOn, SoundOff, Pause, Lock, Gift, Home, Video }
+public enum IconKind { Coin, Star, Hint, Clock, Shuffle, SoundOn, SoundOff, Pause, Lock, Gift, Home, Video, Picture, Basket }
 
 /// <summary>
 /// A small picture drawn in code from circles, rounded boxes and triangles, fitted into the middle of its rect,

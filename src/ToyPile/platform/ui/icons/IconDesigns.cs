@@ -27,6 +27,8 @@ internal static class IconDesigns
         IconKind.Video => (Color.white, Color.FromHex("#D18F00")),
         IconKind.Lock => (UiPalette.gold, Color.FromHex("#B07A00")),
         IconKind.Gift => (UiPalette.danger, Color.FromHex("#B8383D")),
+        IconKind.Picture => (UiPalette.sky, UiPalette.skyEdge),
+        IconKind.Basket => (Color.FromHex("#FF7A59"), Color.FromHex("#C4482C")),
         _ => (UiPalette.textOnPanel, Color.black),
     };
 
@@ -104,6 +106,20 @@ internal static class IconDesigns
                 s.Box(6, 20, 74, 80, 12, main)
                  .Polygon(main, true, new(72, 40), new(94, 26), new(94, 74), new(72, 60))
                  .Polygon(UiPalette.secondary, false, new(30, 36), new(52, 50), new(30, 64));
+                break;
+            case IconKind.Picture:
+                // A framed landscape: the floor behind the pile.
+                s.Box(8, 16, 92, 84, 10, UiPalette.secondary)
+                 .Box(16, 24, 84, 76, 4, main, outlined: false)
+                 .Circle(66, 40, 9, UiPalette.gold, outlined: false)
+                 .Polygon(UiPalette.primary, false, new(16, 76), new(16, 62), new(38, 44), new(58, 64), new(70, 56), new(84, 66), new(84, 76));
+                break;
+            case IconKind.Basket:
+                s.Arc(50, 44, 30, 7, 180, 360, UiPalette.secondary)
+                 .Polygon(main, true, new(10, 42), new(90, 42), new(78, 90), new(22, 90))
+                 .Stroke(5, Color.Lerp(main, Color.white, 0.35f), false, new(16, 58), new(84, 58))
+                 .Stroke(5, Color.Lerp(main, Color.white, 0.35f), false, new(20, 74), new(80, 74))
+                 .Box(6, 36, 94, 48, 6, UiPalette.secondary);
                 break;
         }
     }
