@@ -1,52 +1,131 @@
 using System.Diagnostics;
+using System.Globalization;
 using ToyPile.Platform;
 
 namespace ToyPile.Bench;
 
 /// <summary>
-/// The game itself in a window, as a player starts it, with its frame figures: 300 toys (the last 600 of 1500 frames
-/// are the pile at rest) and a 200-toy pile raining in. Skipped without a display.
+/// The game itself in a window, as a player starts it, next to the renderer's floor (see <see cref="RendererFloor"/>)
+/// replaying the game's own views of the same run: rounds of game and floor runs, their order swapped every round,
+/// the ratios taken in each round and their medians reported. The figures are those of frames of play, read from
+/// each run's frame trace; the load average is read before every run. Skipped without a display.
 /// </summary>
 internal static class WindowFrames
 {
-    public static void Report(int runs)
+    private const double Budget = 1000.0 / 60;
+
+    /// <summary>A window run and which of its frames a row measures.</summary>
+    private sealed record Scenario(string name, int toys, int frames, bool autoplay, Func<FrameTraceFile, IEnumerable<FrameTraceFile.Row>> measured,
+        bool listSlowFrames = false);
+
+    private sealed record Run(FrameTraceFile trace, List<FrameTraceFile.Row> rows, string load)
+    {
+        public double mean => rows.Count == 0 ? double.NaN : rows.Average(r => r.workMs);
+        public double p99 => Percentile(rows.Select(r => r.workMs), 0.99);
+        public IEnumerable<FrameTraceFile.Row> overBudget => rows.Where(r => r.workMs > Budget);
+    }
+
+    // Play starts at START, found in the log line of the level's start; the automatic player comes in through the home screen.
+    private static readonly Scenario[] scenarios =
+    [
+        new("200 toys raining in and settling, the first 10 s of the level", 200, 900, true, t => FromStart(t, 600), listSlowFrames: true),
+        new("300 toys in play, frames with the view drawn anew", 300, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
+        new("500 toys in play, frames with the view drawn anew", 500, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
+        new("300 toys at rest under the level's panel, the last 600 frames (the view is kept)", 300, 1500, false, t => t.rows.TakeLast(600)),
+    ];
+
+    public static void Report(int rounds)
     {
         if (!DisplayProbe.CanOpenDisplay())
         {
             Console.WriteLine("window: no display, skipped (run the benchmark under xvfb-run for these figures)");
             return;
         }
-        for (var i = 0; i < runs; i++)
+        Console.WriteLine($"window: {rounds} rounds of game and renderer floor, interleaved; work of a frame in ms (without the wait for the next)");
+        var results = scenarios.ToDictionary(s => s, _ => new List<(Run game, Run floor)>());
+        for (var round = 0; round < rounds; round++)
+            foreach (var s in scenarios)
+            {
+                // Which goes first alternates, so that neither always runs on the machine the other has just warmed.
+                Run? game = null, floor = null;
+                for (var k = 0; k < 2; k++)
+                    if ((k + round) % 2 == 0) game = Measure(s, floor: false);
+                    else floor = Measure(s, floor: true);
+                results[s].Add((game!, floor!));
+            }
+        foreach (var s in scenarios) Summarise(s, results[s]);
+    }
+
+    private static void Summarise(Scenario s, List<(Run game, Run floor)> runs)
+    {
+        Console.WriteLine($"window, {s.name}:");
+        Console.WriteLine($"  game  mean {Median(runs.Select(r => r.game.mean)):F2} ms, p99 {Median(runs.Select(r => r.game.p99)):F2} ms over {runs[0].game.rows.Count} frames (round 1); " +
+                          $"peak anonymous {Median(runs.Select(r => r.game.trace.peakAnonymousMib ?? double.NaN)):F1} MiB (median), {runs.Max(r => r.game.trace.peakAnonymousMib ?? double.NaN):F1} MiB (most)");
+        Console.WriteLine($"  floor mean {Median(runs.Select(r => r.floor.mean)):F2} ms, p99 {Median(runs.Select(r => r.floor.p99)):F2} ms over {runs[0].floor.rows.Count} frames (round 1)");
+        Console.WriteLine($"  game / floor: mean {Median(runs.Select(r => r.game.mean / r.floor.mean)):F2}, p99 {Median(runs.Select(r => r.game.p99 / r.floor.p99)):F2} (medians of the rounds' ratios)");
+        for (var i = 0; i < runs.Count; i++)
         {
-            Console.WriteLine($"window, 300 toys, run {i + 1}: {Stats("--pile", "300", "--frames", "1500")}");
-            Console.WriteLine($"window, 200 toys raining in, run {i + 1}: {Stats("--pile", "200", "--frames", "360")}");
+            var (game, floor) = runs[i];
+            Console.WriteLine($"  round {i + 1}: game {game.mean:F2}/{game.p99:F2} ms, {game.overBudget.Count()} frames over {Budget:F1} ms (load {game.load}); " +
+                              $"floor {floor.mean:F2}/{floor.p99:F2} ms, {floor.overBudget.Count()} over (load {floor.load})");
+            // The frames over budget that carried one-off work of their own: code compiled, or a slow call of game code.
+            // The rest were the machine's, as the floor's own frames over budget in the same round tell.
+            if (s.listSlowFrames)
+                foreach (var r in game.overBudget.Where(r => r.compilingMs >= 0.5 || r.slowCalls.Length > 0))
+                    Console.WriteLine($"    game frame {r.frame}: {r.workMs:F1} ms, compiling {r.compilingMs:F1} ms{(r.slowCalls.Length > 0 ? $", {r.slowCalls}" : "")}");
         }
     }
 
-    private static string Stats(params string[] args)
+    private static IEnumerable<FrameTraceFile.Row> FromStart(FrameTraceFile trace, int frames) =>
+        trace.levelStart is { } start ? trace.rows.Skip(start).Take(frames) : [];
+
+    private static Run Measure(Scenario s, bool floor)
     {
-        var dataDir = Directory.CreateTempSubdirectory("toypile-bench-").FullName;
+        var folder = Directory.CreateTempSubdirectory("toypile-bench-").FullName;
         try
         {
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ToyPile"))
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            foreach (var a in new[] { "--stats", "--seed", "5", "--data-dir", dataDir }) start.ArgumentList.Add(a);
-            using var game = Process.Start(start)!;
-            game.ErrorDataReceived += (_, _) => { };
-            game.BeginErrorReadLine();
-            string? stats = null;
-            while (game.StandardOutput.ReadLine() is { } line)
-                if (line.StartsWith("stats:", StringComparison.Ordinal)) stats = line["stats:".Length..].Trim();
-            game.WaitForExit();
-            return stats ?? $"no figures (exit code {game.ExitCode})";
+            var trace = Path.Combine(folder, "frames.tsv");
+            var args = new List<string> { "--pile", s.toys.ToString(CultureInfo.InvariantCulture), "--frames", s.frames.ToString(CultureInfo.InvariantCulture), "--trace", trace };
+            if (s.autoplay) args.Add("--autoplay");
+            var program = floor ? "ToyPile.Benchmarks" : "ToyPile";
+            if (floor) args.Insert(0, "floor");
+            else args.AddRange(["--seed", "5", "--data-dir", Path.Combine(folder, "data"), "--debug-log"]);
+            var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            var code = RunToEnd(Path.Combine(AppContext.BaseDirectory, program), args);
+            if (!File.Exists(trace)) throw new InvalidOperationException($"{program} {string.Join(' ', args)} wrote no trace (exit code {code})");
+            var read = FrameTraceFile.Read(trace);
+            var rows = s.measured(read).ToList();
+            if (rows.Count == 0) throw new InvalidOperationException($"{program} {string.Join(' ', args)}: no frames of play in its trace");
+            return new Run(read, rows, load);
         }
         finally
         {
-            Directory.Delete(dataDir, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static int RunToEnd(string program, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static double Percentile(IEnumerable<double> values, double fraction)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[Math.Max(0, (int)Math.Ceiling(sorted.Count * fraction) - 1)];
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 }

@@ -114,6 +114,8 @@ public static class Program
                 frames = options.frames,
                 screenshot = options.screenshot,
                 stats = options.stats,
+                trace = options.trace,
+                rehearse = options.catalogue || player != null ? null : () => LevelRehearsal.Run(),
                 closeAsked = () => signals.received,
                 replay = player,
                 width = recorded?.screen.width ?? new WindowOptions().width,
@@ -158,6 +160,7 @@ public static class Program
         {
             dumpState = Checked("--dump-state", options.dumpState),
             screenshot = Checked("--screenshot", options.screenshot),
+            trace = Checked("--trace", options.trace),
             report = Checked("--report", options.report),
             plot = Checked("--plot", options.plot),
             record = Checked("--record", options.record),

@@ -17,6 +17,7 @@ public sealed record GameOptions
     public string? dumpState { get; init; }
     public bool catalogue { get; init; }
     public bool stats { get; init; }
+    public string? trace { get; init; }
     public bool debugLog { get; init; }
     /// <summary>A mode 1 pile of this many toys at every level, to see and measure a pile of a chosen size.</summary>
     public int? pile { get; init; }
@@ -44,6 +45,7 @@ public sealed record GameOptions
           --dump-state FILE   write the play state as JSON when the program exits
           --catalogue         show every toy of the catalogue dropped on the floor
           --stats             print frame-time figures when the program exits
+          --trace FILE        write one tab-separated row of figures per window frame to FILE at exit
           --debug-log         also log the lines that help find a fault (every toy made and removed)
           --autoplay          a player plays through the pointer, one JSON line per level
           --levels A-B        with --autoplay: set the mode's stored progress to A and play through level B
@@ -60,7 +62,7 @@ public sealed record GameOptions
                               its seed, mode, level and window come from the file, and no store, log or event is written
           --help              show this text
 
-        A dump, screenshot, report, plot or recording may not name a file the game keeps in the data dir.
+        A dump, screenshot, trace, report, plot or recording may not name a file the game keeps in the data dir.
         When the game meets a fault it cannot handle, it writes its state beside the run's replay
         (run-1-state.json beside run-1.replay) and names both in its last line.
 
@@ -121,6 +123,7 @@ public sealed record GameOptions
                     "--dump-state" => o with { dumpState = Value() },
                     "--catalogue" => o with { catalogue = true },
                     "--stats" => o with { stats = true },
+                    "--trace" => o with { trace = Value() },
                     "--debug-log" => o with { debugLog = true },
                     "--pile" => o with { pile = Number(2, 1000) },
                     "--help" or "-h" => o with { help = true },
@@ -145,9 +148,9 @@ public sealed record GameOptions
             error = pile % 2 != 0 ? $"--pile takes an even number of toys, as they come in pairs, not {pile}" : "--pile makes a mode 1 pile: it cannot be used with --mode 2 or 3";
             return null;
         }
-        if (o.headless && o.screenshot != null)
+        if (o.headless && (o.screenshot ?? o.trace) != null)
         {
-            error = "--screenshot needs the window: it cannot be used with --headless";
+            error = $"{(o.screenshot != null ? "--screenshot" : "--trace")} needs the window: it cannot be used with --headless";
             return null;
         }
         error = AutoplayConflict(o) ?? ReplayConflict(o);

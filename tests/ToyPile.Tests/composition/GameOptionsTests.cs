@@ -19,6 +19,8 @@ public sealed class GameOptionsTests
     [InlineData("option --level takes a whole number from 1 to 100, not 'x'", "--level", "x")]
     [InlineData("option --data-dir needs a value", "--data-dir", "--headless")]
     [InlineData("--screenshot needs the window: it cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--trace needs the window: it cannot be used with --headless", "--trace", "frames.tsv", "--headless")]
+    [InlineData("option --trace needs a value", "--trace")]
     [InlineData("--replay plays the run as it was recorded: it cannot be used with --seed", "--replay", "a.replay", "--seed", "3")]
     [InlineData("--replay plays the run as it was recorded: it cannot be used with --autoplay", "--autoplay", "--replay", "a.replay")]
     [InlineData("--replay plays the run as it was recorded: it cannot be used with --record", "--replay", "a.replay", "--record", "b.replay")]

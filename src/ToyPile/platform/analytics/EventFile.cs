@@ -39,6 +39,9 @@ public sealed class EventFile : IDisposable
         path = Path.Combine(dataDir, FILE_NAME);
         this.report = report;
         this.clock = clock;
+        // Opened now, at start-up: the first event of play would otherwise wait for the file to be opened.
+        try { file = RollingFile.Open(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Broke(e); }
         if (uploadAddress is null) return;
         queue = new UploadQueue(dataDir, report);
         if (!queue.isOpen) return;
@@ -93,16 +96,14 @@ public sealed class EventFile : IDisposable
 
     private void WriteLine(ReadOnlySpan<byte> line)
     {
-        if (broken) return;
-        try
-        {
-            file ??= RollingFile.Open(path);
-            file.Append(line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            broken = true;
-            report($"events: cannot write {path} ({e.Message}); events are not kept in this run");
-        }
+        if (broken || file is null) return;
+        try { file.Append(line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Broke(e); }
+    }
+
+    private void Broke(Exception e)
+    {
+        broken = true;
+        report($"events: cannot write {path} ({e.Message}); events are not kept in this run");
     }
 }

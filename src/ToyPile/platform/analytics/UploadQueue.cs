@@ -73,12 +73,9 @@ public sealed class UploadQueue : IDisposable
         lock (gate)
         {
             if (file == null) return;
-            Guarded("adding an event", () =>
-            {
-                file.Seek(0, SeekOrigin.End);
-                file.Write(line);
-                file.Flush();
-            });
+            // Straight to the system in one write, past the stream's buffer and without a flush: the event outlives a
+            // crash of the game as soon as the call returns, and play never waits for the disk.
+            Guarded("adding an event", () => RandomAccess.Write(file.SafeFileHandle, line, RandomAccess.GetLength(file.SafeFileHandle)));
         }
     }
 

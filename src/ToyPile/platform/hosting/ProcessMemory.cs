@@ -34,6 +34,6 @@ internal readonly record struct ProcessMemory(long? residentBytes, long? anonymo
         return parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var kb) ? kb * 1024 : null;
     }
 
-    private static string MiB(long? bytes) =>
+    internal static string MiB(long? bytes) =>
         bytes is { } b ? string.Format(CultureInfo.InvariantCulture, "{0:0.0} MiB", b / (1024.0 * 1024.0)) : "unknown";
 }

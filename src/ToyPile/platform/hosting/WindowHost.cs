@@ -14,6 +14,7 @@ public static class WindowHost
 
     private const double FrameSeconds = 1.0 / 60;
     private const int TrimEveryFrames = 600;
+    private const int MemorySampleEveryFrames = 10;
 
     private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
 
@@ -27,6 +28,7 @@ public static class WindowHost
         var processStart = Process.GetCurrentProcess().StartTime;
         var requested = FrameLayout.For(Math.Max(options.width, FrameLayout.MinFrameWidth), Math.Max(options.height, FrameLayout.MinFrameHeight))!.Value;
         Task<LoadedScene> loading;
+        Task rehearsal;
         using (var display = DisplayProbe.Open())
         {
             if (display == null)
@@ -37,6 +39,8 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             NativeHeap.KeepFrameMemory();
             // The scene needs no window, and building it takes as long as opening one: do both at once.
+            CodeWarmUp.Start(build.Method.Module.Assembly, typeof(Jitter2.World).Assembly);
+            rehearsal = options.rehearse is { } rehearse ? Task.Run(rehearse) : Task.CompletedTask;
             loading = Task.Run(() => LoadedScene.Build(options.seed, requested.screen, build));
             // No multisampling: the view smooths its own edges as it is drawn into the window (see EdgeSmoothingShader),
             // and four samples a pixel would cost the software renderer time on every frame and 16 MiB.
@@ -51,6 +55,7 @@ public static class WindowHost
             renderer.WarmUp(requested.screen);
             using var ui = new RaylibUiRenderer();
             using var loaded = Finish(loading);
+            Rehearsed(rehearsal, loaded.scene.log);
             var saved = RunFrames(options, loaded, renderer, ui, processStart);
             return loaded.scene.exitCode ?? (saved ? 0 : 1);
         }
@@ -60,6 +65,18 @@ public static class WindowHost
             if (!loading.IsCompleted) loading.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             Raylib.CloseWindow();
         }
+    }
+
+    // A rehearsal that failed costs nothing but the compiling it would have spared.
+    private static void Rehearsed(Task rehearsal, GameLog log)
+    {
+        try { rehearsal.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            log.Line($"the warm-up run of a level stopped ({e.GetType().Name}: {e.Message}); play compiles what it needs as it goes");
+        }
+        // The rehearsal's scene is garbage now, a second heap's worth: collected, and its memory handed back, before play.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static LoadedScene Finish(Task<LoadedScene> loading)
@@ -82,9 +99,12 @@ public static class WindowHost
     {
         var scene = loaded.scene;
         var layout = CurrentLayout() ?? FrameLayout.For(options.width, options.height)!.Value;
+        scene.screen = layout.screen;
+        ui.WarmUp(scene, layout.scale);
         using var input = new RaylibInput(scene.log);
         var ticker = new FrameTicker();
-        var stats = new FrameStats();
+        using var stats = new FrameStats();
+        var trace = options.trace is { } tracePath ? new FrameTrace(tracePath, scene.log, scene.slowCalls) : null;
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var frames = 0;
@@ -123,9 +143,11 @@ public static class WindowHost
                 stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
                 var last = closing || frames + 1 == options.frames || scene.exitCode != null || options.replay?.finished == true;
-                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock);
+                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock, out var viewDrawn);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
+                if (frames % MemorySampleEveryFrames == 0) stats.memory.Sample();
+                trace?.Add(stats.lastFrame, viewDrawn, stats.memory.lastAnonymousBytes);
                 // After the first frame, then every ten seconds, in the wait between frames: what start-up and play have
                 // freed since (replaced pictures, atlases, the shader compiler's scratch) goes back to the system.
                 if (frames % TrimEveryFrames == 0) NativeHeap.ReturnFreedMemory();
@@ -140,6 +162,7 @@ public static class WindowHost
             options.replay?.FeedExit(scene);
             scene.NotifyExiting();
             if (options.stats) Console.WriteLine(stats.Summary(ProcessMemory.Now()));
+            trace?.Write();
         }
     }
 
@@ -155,17 +178,20 @@ public static class WindowHost
     }
 
     private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot,
-        FrameStats stats, Stopwatch clock)
+        FrameStats stats, Stopwatch clock, out bool viewDrawn)
     {
         var minimised = Raylib.IsWindowMinimized();
-        if (!minimised) renderer.Render(scene);
+        viewDrawn = !minimised && renderer.Render(scene);
+        if (viewDrawn) stats.ViewDrawn();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
         if (!minimised) renderer.DrawView(layout, scene.mainCamera?.viewportHeight ?? 1f);
+        RendererSync.Finish();
         stats.EndPhase(FramePhase.View, clock.Elapsed.TotalSeconds);
         // The interface goes straight to the window at its own resolution, so text stays crisp.
         if (!minimised) ui.Draw(scene, layout.offset, layout.scale);
         var saved = screenshot == null || Screenshot.Save(screenshot, scene.log);
+        RendererSync.Finish();
         stats.EndPhase(FramePhase.Interface, clock.Elapsed.TotalSeconds);
         Raylib.EndDrawing();
         stats.EndPhase(FramePhase.Present, clock.Elapsed.TotalSeconds);

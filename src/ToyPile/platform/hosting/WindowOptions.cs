@@ -10,6 +10,8 @@ public sealed record WindowOptions
     public string? screenshot { get; init; }
     /// <summary>Print one line of frame-time figures at exit.</summary>
     public bool stats { get; init; }
+    /// <summary>Write one row of figures per frame to this file at exit (see FrameTrace).</summary>
+    public string? trace { get; init; }
     /// <summary>The window's size when it opens, in pixels; portrait like a phone.</summary>
     public int width { get; init; } = 540;
     public int height { get; init; } = 960;
@@ -18,6 +20,11 @@ public sealed record WindowOptions
     /// by pixel across backgrounds: the filter reacts to the background and would blur the comparison.
     /// </summary>
     public bool smoothEdges { get; init; } = true;
+    /// <summary>
+    /// Run on a worker while the window opens, and waited for before the first frame: the game plays through code
+    /// that play would otherwise compile on the window's thread.
+    /// </summary>
+    public Action? rehearse { get; init; }
     /// <summary>Hold each frame to a sixtieth of a second; off for a benchmark that times whole frames back to back.</summary>
     public bool paced { get; init; } = true;
     /// <summary>Asked before every frame: true closes the window as its close button does (a signal to end, say).</summary>

@@ -20,6 +20,7 @@ public sealed class GameLog : IDisposable
     private readonly List<string> recent = new();
     private readonly bool writeToConsole;
     private RollingFile? file;
+    private long written;
 
     /// <summary>A log without a file: console (unless silenced) and memory.</summary>
     public GameLog(bool writeToConsole = true)
@@ -47,6 +48,22 @@ public sealed class GameLog : IDisposable
     /// <summary>The most recent lines, oldest first, at most <see cref="KEPT_LINES"/>.</summary>
     public IReadOnlyList<string> Lines { get; }
 
+    /// <summary>Every line written since the log was made, counting those no longer in <see cref="Lines"/>.</summary>
+    public long lineCount
+    {
+        get { lock (gate) return written; }
+    }
+
+    /// <summary>The lines written after the first <paramref name="seen"/>, as far as the recent ones reach.</summary>
+    public List<string> LinesSince(long seen)
+    {
+        lock (gate)
+        {
+            var n = (int)Math.Clamp(written - seen, 0, recent.Count);
+            return recent.GetRange(recent.Count - n, n);
+        }
+    }
+
     /// <summary>Whether <see cref="Debug"/> lines are written; off unless the player asks for them.</summary>
     public bool debugEnabled { get; set; }
 
@@ -57,6 +74,7 @@ public sealed class GameLog : IDisposable
             if (recent.Count == KEPT_LINES)
                 recent.RemoveAt(0);
             recent.Add(text);
+            written++;
             if (writeToConsole)
                 Console.Out.WriteLine(text);
             WriteToFile(text);

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace ToyPile.Platform;
 
 /// <summary>
-/// Smooths the jagged edges of the 3D view as it is laid into the window: where a pixel's neighbours differ
-/// sharply in brightness it blends along the edge they make, and elsewhere it copies the pixel unchanged. Done in
-/// the one pass that already scales the view into the frame, it needs no buffer of its own, where multisampling
-/// would hold four colours and four depths for every pixel and shade its edges four times over.
+/// Smooths the jagged edges of the 3D view picture into a copy of it: where a pixel's neighbours differ
+/// sharply in brightness it blends along the edge they make, and elsewhere it copies the pixel unchanged. One pass
+/// over a colour-only copy, where multisampling would hold four colours and four depths for every pixel and shade
+/// its edges four times over; a view kept from the frame before keeps its smoothed copy too.
 /// </summary>
 internal sealed class EdgeSmoothingShader : IDisposable
 {
@@ -72,9 +72,21 @@ internal sealed class EdgeSmoothingShader : IDisposable
 
     public Shader shader { get; }
 
-    /// <summary>The picture about to be drawn through the shader, whose pixels the neighbours are read from.</summary>
-    public void SetPicture(int width, int height) =>
+    /// <summary>Draws <paramref name="picture"/> into <paramref name="smoothed"/>, of the same size, with its edges smoothed.</summary>
+    public void Smooth(RenderTexture2D picture, RenderTexture2D smoothed)
+    {
+        var (width, height) = (picture.Texture.Width, picture.Texture.Height);
+        Raylib.BeginTextureMode(smoothed);
+        // The picture is opaque: copying it without blending spares reading the target back.
+        Rlgl.DisableColorBlend();
         Raylib.SetShaderValue(shader, texelSizeLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(shader);
+        var whole = new Rectangle(0, 0, width, height);
+        Raylib.DrawTexturePro(picture.Texture, whole with { Height = -height }, whole, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+    }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -29,6 +29,22 @@ internal sealed class RaylibRenderTargets : IDisposable
         return target;
     }
 
+    /// <summary>
+    /// A picture to draw flat copies into, without the depth buffer a camera's picture needs: a full-frame one
+    /// would hold as many bytes again for nothing.
+    /// </summary>
+    public static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        var picture = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(picture.Id);
+        picture.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Mipmaps = 1, Format = format };
+        Rlgl.FramebufferAttach(picture.Id, picture.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        return picture;
+    }
+
     public void Dispose()
     {
         foreach (var picture in made)

@@ -8,7 +8,8 @@ namespace ToyPile.Platform;
 /// the frame. Cameras draw by depth, each only the active objects on its layers that lie in its view;
 /// the solid meshes go first, one instanced draw per mesh and material, then the blended layer. A camera
 /// with a <see cref="Camera.targetTexture"/> draws into that picture instead, for the interface to show.
-/// A frame that would draw exactly what the view already shows keeps it (see <see cref="ViewRecord"/>).
+/// A frame that would draw exactly what the view already shows keeps it (see <see cref="ViewRecord"/>), and with it
+/// the smoothed copy of it, so a view at rest costs one plain copy into the window.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -19,15 +20,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly RaylibMeshes meshes = new();
-    private readonly RaylibTextures textures = new();
+    private readonly LitMeshDrawer solids = new();
     // The interface reads these through the pictures' own handles, so they must outlive its drawing.
     private readonly RaylibRenderTargets pictures = new();
-    private readonly LitShader lit = new(textured: false);
-    private readonly LitShader litTextured = new(textured: true);
     private readonly EdgeSmoothingShader smoothing = new();
-    private readonly OutlineShader outlines = new();
-    private readonly Dictionary<Mesh, Mesh> hulls = [];
     private readonly RaylibQuads quads;
     private readonly List<RenderQueue> queues = [];
     private readonly List<Camera> cameras = [];
@@ -37,30 +33,23 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly ViewRecord drawn = new();
     private readonly Dictionary<Camera, (uint id, int width, int height)> lastPictureOf = [];
     private long frame;
-    private Raylib_cs.Material material;
-    private Raylib_cs.Material texturedMaterial;
-    private Raylib_cs.Material outlineMaterial;
     private RenderTexture2D target;
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    // The view picture with its edges smoothed, made once for each view drawn anew.
+    private RenderTexture2D smoothed;
     private readonly bool smoothEdges;
 
     public RaylibSceneRenderer(bool smoothEdges = true)
     {
         this.smoothEdges = smoothEdges;
-        quads = new RaylibQuads(textures);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.shader;
-        texturedMaterial = Raylib.LoadMaterialDefault();
-        texturedMaterial.Shader = litTextured.shader;
-        outlineMaterial = Raylib.LoadMaterialDefault();
-        outlineMaterial.Shader = outlines.shader;
+        quads = new RaylibQuads(solids.textures);
     }
 
     /// <summary>
     /// Draws every camera of the scene: first those that draw into pictures for the interface, then the
-    /// rest into the view picture. Call before the window's drawing starts.
+    /// rest into the view picture. Call before the window's drawing starts. True when the view was drawn anew,
+    /// false when it kept its last picture.
     /// </summary>
-    public void Render(Scene scene)
+    public bool Render(Scene scene)
     {
         var size = scene.renderResolution;
         EnsureTarget(size);
@@ -82,7 +71,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         DrawPictures(scene);
         // Only the view is kept when nothing in it changed: a camera's own picture is drawn every frame.
-        if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return;
+        if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return false;
         Raylib.BeginTextureMode(target);
         if (viewCameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < viewCameras.Count; i++)
@@ -92,6 +81,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawCamera(scene, viewCameras[i], viewQueues[i]);
         }
         Raylib.EndTextureMode();
+        if (smoothEdges) smoothing.Smooth(target, smoothed);
+        return true;
     }
 
     // Pictures cannot be drawn into while another is open, so each camera's picture is finished before the
@@ -128,24 +119,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Scales the view picture into the top <paramref name="viewHeight"/> of the frame, smoothing its edges on the
-    /// way; inside the window's drawing.
+    /// Scales the view picture, its edges smoothed, into the top <paramref name="viewHeight"/> of the frame; inside
+    /// the window's drawing.
     /// </summary>
     public void DrawView(FrameLayout layout, float viewHeight)
     {
+        var picture = smoothEdges ? smoothed.Texture : target.Texture;
         var size = layout.drawnSize with { Y = layout.drawnSize.Y * viewHeight };
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        var source = new Rectangle(0, 0, picture.Width, -picture.Height);
         var frame = new Rectangle(layout.offset.X, layout.offset.Y, size.X, size.Y);
         Rlgl.DrawRenderBatchActive();
         // The view is opaque: copying it without blending spares reading the window back.
         Rlgl.DisableColorBlend();
-        if (smoothEdges)
-        {
-            smoothing.SetPicture(target.Texture.Width, target.Texture.Height);
-            Raylib.BeginShaderMode(smoothing.shader);
-        }
-        Raylib.DrawTexturePro(target.Texture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (smoothEdges) Raylib.EndShaderMode();
+        Raylib.DrawTexturePro(picture, source, frame, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.EnableColorBlend();
     }
 
@@ -170,6 +156,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         DrawPass(new SceneLighting(), eye, view, ClipSpace.OpenGlProjection(60f, size.width / (float)size.height, 0.1f, 100f),
             [batch, textured], [], [new BlobShadow(Vector3.Zero, 0.5f, 0.5f)], [], [], Vector3.UnitX, Vector3.UnitY);
         Raylib.EndTextureMode();
+        if (smoothEdges) smoothing.Smooth(target, smoothed);
     }
 
     private void DrawCamera(Scene scene, Camera camera, RenderQueue queue)
@@ -191,14 +178,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // Our world is left-handed, so faces wound counter-clockwise seen from outside turn up
         // clockwise on screen: keep those and drop the other side.
         Rlgl.SetCullFace(CullFaceFront);
-        lit.SetLight(lighting, eye);
-        litTextured.SetLight(lighting, eye);
-        foreach (var batch in batches) DrawBatch(batch);
+        solids.SetLight(lighting, eye);
+        foreach (var batch in batches) solids.Draw(batch.mesh, batch.material, batch.instances);
         // An outline is the mesh's far side pushed out across the screen: its near side would cover the mesh itself.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         foreach (var batch in batches)
-            if (batch.material.outline is { } rim) DrawOutline(batch, rim, projection);
+            if (batch.material.outline is { } rim) solids.DrawOutline(batch.mesh, batch.instances, rim, batch.material.outlineWidth, projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceFront);
 
@@ -220,38 +206,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private unsafe void DrawBatch(MeshBatch batch)
-    {
-        var count = FillInstances(batch);
-
-        var picture = batch.material.texture;
-        var shader = picture == null ? lit : litTextured;
-        ref var drawnWith = ref picture == null ? ref material : ref texturedMaterial;
-        ref var albedo = ref drawnWith.Maps[(int)MaterialMapIndex.Albedo];
-        // Meshes are drawn opaque: an alpha below 1 would leave holes in the view picture.
-        albedo.Color = batch.material.color.WithAlpha(1f).ToRaylib();
-        if (picture != null) albedo.Texture = textures.Get(picture);
-        shader.SetMaterial(batch.material);
-        Raylib.DrawMeshInstanced(meshes.Get(batch.mesh), drawnWith, instanceBuffer, count);
-    }
-
-    private unsafe void DrawOutline(MeshBatch batch, Color rim, Matrix4x4 projection)
-    {
-        var count = FillInstances(batch);
-        if (!hulls.TryGetValue(batch.mesh, out var hull)) hulls[batch.mesh] = hull = MeshHull.Of(batch.mesh);
-        outlines.SetWidth(batch.material.outlineWidth, projection);
-        outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = rim.WithAlpha(1f).ToRaylib();
-        Raylib.DrawMeshInstanced(meshes.Get(hull), outlineMaterial, instanceBuffer, count);
-    }
-
-    private int FillInstances(MeshBatch batch)
-    {
-        var count = batch.instances.Count;
-        if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
-        for (var i = 0; i < count; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch.instances[i]);
-        return count;
-    }
-
     private static void ClearDepthOnly()
     {
         // The library clears colour and depth together; a closed colour mask keeps the colour.
@@ -267,25 +221,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
         target = Raylib.LoadRenderTexture(size.width, size.height);
         drawn.Forget();
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        if (!smoothEdges) return;
+        if (smoothed.Id != 0) Raylib.UnloadRenderTexture(smoothed);
+        smoothed = RaylibRenderTargets.ColourOnly(size.width, size.height);
     }
 
     public void Dispose()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        unsafe
-        {
-            // The shaders and textures have owners of their own; only the map lists belong to the materials.
-            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-            Raylib.MemFree(material.Maps);
-            Raylib.MemFree(texturedMaterial.Maps);
-            Raylib.MemFree(outlineMaterial.Maps);
-        }
-        meshes.Dispose();
-        textures.Dispose();
+        if (smoothed.Id != 0) Raylib.UnloadRenderTexture(smoothed);
+        solids.Dispose();
         pictures.Dispose();
-        lit.Dispose();
-        litTextured.Dispose();
         smoothing.Dispose();
-        outlines.Dispose();
     }
 }

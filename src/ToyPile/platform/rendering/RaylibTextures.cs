@@ -23,28 +23,27 @@ internal sealed class RaylibTextures : IDisposable
 
     private static unsafe Texture2D Upload(Texture texture)
     {
-        Texture2D gpu;
+        Raylib_cs.Image image;
         fixed (byte* pixels = texture.pixels)
         {
-            // The image only lends our pixels for the copy to the GPU; it is not unloaded.
-            var image = new Raylib_cs.Image
+            // The library's copy of our pixels, which it can shrink into mipmaps.
+            image = Raylib.ImageCopy(new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.width,
                 Height = texture.height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
+            });
         }
-        if (texture.smooth)
-        {
-            // Bilinear within the nearest mipmap: trilinear costs the software renderer a frame's
-            // worth of milliseconds over a full-screen floor for a difference nobody sees.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        // The mipmaps are made here rather than by the renderer: the software renderer makes them by drawing, with a
+        // pipeline it compiles on first use, which held up the frame that first showed a smooth picture by 40-60 ms.
+        if (texture.smooth) Raylib.ImageMipmaps(ref image);
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        // Bilinear within the nearest mipmap: trilinear costs the software renderer a frame's
+        // worth of milliseconds over a full-screen floor for a difference nobody sees.
+        Raylib.SetTextureFilter(gpu, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }

@@ -128,22 +128,29 @@ public sealed partial class Scene : IDisposable
     /// <summary>Runs a piece of game code under the scene's error rule: a fault is logged and the frame goes on.</summary>
     internal void Guard(Action action, object? where = null)
     {
+        var started = slowCalls.Start();
         try { action(); }
         catch (Exception e) when (!rethrowErrors)
         {
             LogFault(e, where ?? action.Method.Name);
         }
+        slowCalls.End(started, where, action);
     }
 
     /// <summary>The same rule for the per-frame paths: with a static lambda and its state nothing is allocated.</summary>
     internal void Guard<TState>(Action<TState> action, TState state, object where)
     {
+        var started = slowCalls.Start();
         try { action(state); }
         catch (Exception e) when (!rethrowErrors)
         {
             LogFault(e, where);
         }
+        slowCalls.End(started, where, action);
     }
+
+    /// <summary>The guarded calls that took over a millisecond, gathered while the window's frame trace asks for them.</summary>
+    internal SlowCalls slowCalls { get; } = new();
 
     internal void LogFault(Exception e, object where) => log.Line($"Error in {where}: {e.GetType().Name}: {e.Message}");
 

@@ -207,10 +207,13 @@ internal static class SettingsFile
 
     private static SettingsTable Writable(SqliteConnection connection, TimeSpan lockWait)
     {
-        // WAL with a full sync makes each committed write durable on return, with one sync
-        // of the log instead of the two of a rollback journal.
+        // Each commit appends to the log without waiting for the disk: the write is in the kernel's hands when the
+        // call returns, so it outlives a crash or a kill of the game, and only a power cut can take the last few
+        // (the log is synced when it is folded back into the file). A frame never waits on a sync: the log is folded
+        // back, with its syncs, only when the store is closed, not every thousand pages in the middle of play.
         Execute(connection, "PRAGMA journal_mode = WAL");
-        Execute(connection, "PRAGMA synchronous = FULL");
+        Execute(connection, "PRAGMA synchronous = NORMAL");
+        Execute(connection, "PRAGMA wal_autocheckpoint = 0");
         Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)");
         return new SettingsTable(connection, lockWait);
     }

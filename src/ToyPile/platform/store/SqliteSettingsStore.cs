@@ -5,7 +5,8 @@ namespace ToyPile.Platform;
 
 /// <summary>
 /// Stored settings in one SQLite file, table <c>settings(key, type, value)</c> with type 'int' or 'text'.
-/// While the file works, each write is committed and synced before the call returns, and each read
+/// While the file works, each write is committed before the call returns (to the write-ahead log, unsynced:
+/// it survives the game crashing or being killed, a power cut may take the last ones), and each read
 /// asks the file. When it does not, play goes on unharmed: a write the file refuses is kept in memory,
 /// reads see it, and it is tried again on a later call and once more, waiting longer, when the store
 /// is closed. A lock held by another program is waited for only a few milliseconds per try, so a

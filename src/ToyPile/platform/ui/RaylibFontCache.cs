@@ -5,14 +5,18 @@ namespace ToyPile.Platform;
 /// <summary>
 /// Font atlases rasterised at the sizes text is drawn at, so text stays crisp however the window scales.
 /// Sizes fall into buckets about a tenth apart and a glyph is drawn from the smallest bucket not below its
-/// size. At most one new atlas is made per frame (a popup scaling in would otherwise ask for many at once);
-/// until it exists the nearest loaded one stands in. The least recently used atlases go beyond a limit.
+/// size. A size not yet loaded is rasterised on a worker thread while the nearest loaded one stands in, so a
+/// popup scaling in or a new screen never holds up a frame by the milliseconds an atlas takes; the window's
+/// thread only hands the finished picture over. The sizes a scene's screens use are built before its first
+/// frame (see <see cref="WarmUp"/>). The least recently used atlases go beyond a limit.
 /// </summary>
 internal sealed class RaylibFontCache : IDisposable
 {
     private const int SmallestBucket = 8;
     private const float BucketStep = 1.1f;
     private const int MaxAtlases = 24;
+    // As the library's own loader pads each glyph in the atlas, so that bilinear sampling never bleeds into a neighbour.
+    private const int GlyphPadding = 4;
 
     private sealed class Atlas(Font font)
     {
@@ -21,16 +25,21 @@ internal sealed class RaylibFontCache : IDisposable
     }
 
     private readonly Dictionary<(FontStyle style, int size), Atlas> atlases = [];
+    private readonly Dictionary<(FontStyle style, int size), Task<RasterisedFont?>> building = [];
+    private readonly List<(FontStyle style, int size)> finished = [];
     private readonly HashSet<FontStyle> missingReported = [];
     private readonly int[] codepoints = [.. UiFonts.Codepoints];
+    private readonly Lazy<byte[]?>[] fontFiles;
     private int frame;
-    private bool loadedThisFrame;
 
-    /// <summary>Called before any text of a frame is drawn: the only time atlases can be freed safely.</summary>
+    public RaylibFontCache() =>
+        fontFiles = [.. Enum.GetValues<FontStyle>().Select(style => new Lazy<byte[]?>(() => ReadFontFile(style)))];
+
+    /// <summary>Called before any text of a frame is drawn: the only time atlases can be freed or handed over safely.</summary>
     public void BeginFrame()
     {
         frame++;
-        loadedThisFrame = false;
+        AdoptFinished(wait: false);
         while (atlases.Count > MaxAtlases)
         {
             var oldest = atlases.MinBy(a => a.Value.lastUsedFrame);
@@ -44,11 +53,27 @@ internal sealed class RaylibFontCache : IDisposable
         var key = (style, BucketOf(pixelSize));
         if (!atlases.TryGetValue(key, out var atlas))
         {
-            if (loadedThisFrame && Nearest(style, key.Item2) is { } standIn) atlas = standIn;
-            else atlas = atlases[key] = Load(style, key.Item2);
+            if (Nearest(style, key.Item2) is { } standIn)
+            {
+                StartBuilding(key);
+                atlas = standIn;
+            }
+            // The first text of a style has nothing to stand in for it.
+            else atlas = atlases[key] = Upload(key, Rasterise(key.style, key.Item2));
         }
         atlas.lastUsedFrame = frame;
         return atlas.font;
+    }
+
+    /// <summary>Builds the atlases of all these pixel sizes at once, on worker threads, and waits for them: before the first frame.</summary>
+    public void WarmUp(IEnumerable<(FontStyle style, float pixelSize)> sizes)
+    {
+        foreach (var (style, pixelSize) in sizes)
+        {
+            var key = (style, BucketOf(pixelSize));
+            if (!atlases.ContainsKey(key)) StartBuilding(key);
+        }
+        AdoptFinished(wait: true);
     }
 
     public static int BucketOf(float pixelSize)
@@ -70,33 +95,50 @@ internal sealed class RaylibFontCache : IDisposable
         return best;
     }
 
-    private Atlas Load(FontStyle style, int size)
+    private void StartBuilding((FontStyle style, int size) key)
     {
-        loadedThisFrame = true;
-        var font = Raylib.LoadFontEx(UiFonts.PathOf(style), size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font))
+        if (building.ContainsKey(key)) return;
+        building[key] = Task.Run(() => Rasterise(key.style, key.size));
+    }
+
+    private void AdoptFinished(bool wait)
+    {
+        if (building.Count == 0) return;
+        finished.Clear();
+        foreach (var (key, task) in building)
+            if (wait || task.IsCompleted) finished.Add(key);
+        foreach (var key in finished)
         {
-            if (missingReported.Add(style)) Console.WriteLine($"ui: cannot load the {style} font from {UiFonts.PathOf(style)}; drawing with the built-in one");
+            var rasterised = building[key].GetAwaiter().GetResult();
+            building.Remove(key);
+            atlases[key] = Upload(key, rasterised);
+        }
+    }
+
+    private RasterisedFont? Rasterise(FontStyle style, int size) =>
+        fontFiles[(int)style].Value is { } file ? RasterisedFont.Make(file, size, codepoints, GlyphPadding) : null;
+
+    private Atlas Upload((FontStyle style, int size) key, RasterisedFont? rasterised)
+    {
+        if (rasterised?.ToFont() is not { } font)
+        {
+            if (missingReported.Add(key.style)) Console.WriteLine($"ui: cannot load the {key.style} font from {UiFonts.PathOf(key.style)}; drawing with the built-in one");
             return new Atlas(Raylib.GetFontDefault());
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        ReleaseGlyphImages(font);
         return new Atlas(font);
     }
 
-    // Text is drawn from the atlas alone; each glyph's own picture, kept by the library for drawing text
-    // into images, would hold a second copy of every atlas for nothing. UnloadFont skips the ones left empty.
-    private static unsafe void ReleaseGlyphImages(Font font)
+    private static byte[]? ReadFontFile(FontStyle style)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image.Data = null;
-        }
+        try { return File.ReadAllBytes(UiFonts.PathOf(style)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public void Dispose()
     {
+        foreach (var task in building.Values) task.GetAwaiter().GetResult()?.Dispose();
+        building.Clear();
         foreach (var atlas in atlases.Values) Free(atlas);
         atlases.Clear();
     }

@@ -33,6 +33,25 @@ internal sealed class RaylibUiRenderer : IDisposable
         surface.PopClip();
     }
 
+    /// <summary>
+    /// Builds, before the first frame, the font atlas of every size the scene's labels are drawn at when their
+    /// screens are at rest, shown or hidden: no screen that opens later waits for its text.
+    /// </summary>
+    public void WarmUp(Scene scene, float frameScale)
+    {
+        var pixelsPerUnit = Canvas.ScaleOf(scene.screen) * frameScale;
+        var labels = new List<Label>();
+        foreach (var root in scene.RootObjects) LabelsUnder(root, labels);
+        fonts.WarmUp(labels.Select(l => (l.font, l.drawnFontSize * pixelsPerUnit)));
+    }
+
+    private static void LabelsUnder(GameObject go, List<Label> into)
+    {
+        foreach (var component in go.Components)
+            if (component is Label label) into.Add(label);
+        foreach (var child in go.transform.Children) LabelsUnder(child.gameObject, into);
+    }
+
     public void Dispose()
     {
         fonts.Dispose();

@@ -35,6 +35,19 @@ public sealed class EventFileTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsOpenBeforeTheFirstEventAndEachEventIsOnDiskWhenTheCallReturns()
+    {
+        using var events = Open();
+        // Opened with the writer, at start-up, not by the first event of play.
+        Assert.True(File.Exists(EventsPath));
+
+        events.Append(EventSink.analytics, "level_start_mode1", ("level_name", "1"));
+
+        // Read through a handle of its own while the writer is still open: nothing waits in a buffer of the game's.
+        Assert.Contains("level_start_mode1", Assert.Single(File.ReadAllLines(EventsPath)));
+    }
+
+    [Fact]
     public void TextThatNeedsEscapingComesBackAsWritten()
     {
         const string link = "https://store.example/app?id=toy&hl=en \"quoted\"\nnext line ü ★";

@@ -41,6 +41,8 @@ public sealed partial class FrameStatsTests
             // The first frame uploads everything; the others work 6 ms (2 of them in the scene) and wait out the sixtieth.
             var work = frame == 0 ? 0.5 : 0.006;
             stats.EndPhase(FramePhase.Scene, now + work / 3);
+            // A still view is kept: drawn anew on one frame in four, the first (start-up) not counted.
+            if (frame % 4 == 0) stats.ViewDrawn();
             stats.EndPhase(FramePhase.View, now + work * 2 / 3);
             stats.EndPhase(FramePhase.Interface, now + work * 2 / 3);
             stats.EndPhase(FramePhase.Present, now + work);
@@ -56,6 +58,9 @@ public sealed partial class FrameStatsTests
         Assert.Equal("2.0", Figure(line, "scene"));
         Assert.Equal("16.7", Figure(line, "interval mean"));
         Assert.Contains("60.0 fps", line);
+        Assert.Contains("view drawn anew on 49 of 199 frames", line);
+        Assert.Equal(6.0, stats.lastFrame.workMs, 6);
+        Assert.Equal(2.0, stats.lastFrame.sceneMs, 6);
     }
 
     [Fact]

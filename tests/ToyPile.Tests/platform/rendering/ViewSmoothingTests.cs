@@ -15,13 +15,17 @@ public sealed class ViewSmoothingTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void ASlantedEdgeGetsPixelsBetweenItsTwoColours()
+    // One frame shows the view just drawn; after thirty frames of a still scene the view has been kept for 29 of them,
+    // and must show the same smoothed picture.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void ASlantedEdgeGetsPixelsBetweenItsTwoColours(int frames)
     {
         if (!DisplayProbe.CanOpenDisplay()) Assert.Skip("no display");
         var shot = Path.Combine(folder, "shot.png");
 
-        Assert.Equal(0, WindowHost.Run(new WindowOptions { frames = 3, screenshot = shot }, BuildScene));
+        Assert.Equal(0, WindowHost.Run(new WindowOptions { frames = frames, screenshot = shot }, BuildScene));
 
         var png = PngPixels.Read(shot);
         var quad = png[270, 480];
