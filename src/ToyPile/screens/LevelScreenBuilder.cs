@@ -24,19 +24,10 @@ internal static class LevelScreenBuilder
         var screen = canvas.gameObject.AddComponent<LevelScreenController>();
         screen.homeController = home;
         screen.layer = canvas.gameObject.AddComponent<SlideLayer>();
-        var holder = canvas.CreateChild("Levels");
-        holder.Stretch();
-        holder.gameObject.AddComponent<AboveBanner>().refitted += screen.KeepStoredLevelInView;
+        var holder = UiKit.Screen(canvas, "Levels", backgroundTop, backgroundBottom, 0.35f, "levels");
+        holder.gameObject.GetComponent<AboveBanner>()!.refitted += screen.KeepStoredLevelInView;
         screen.holder = holder;
-        var background = holder.gameObject.AddComponent<Image>();
-        background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "levels").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
-
-        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(40, 80), new Vector2(720, 150));
-        screen.banner = banner.gameObject.AddComponent<Image>();
-        screen.banner.cornerRadius = 48;
-        screen.banner.shadow = true;
-        screen.txtTitle = UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(640, 110), 80, color: Color.white);
-        screen.txtTitle.shadowColor = UiPalette.textShadow;
+        (screen.banner, screen.txtTitle) = UiKit.TitleBand(holder, 40, new Vector2(720, 150), 640, 80, UiPalette.titleBand);
         screen.modeTitles = ["", .. ModeCards.all.Select(m => m.title)];
         screen.modeColors = [UiPalette.titleBand, .. ModeCards.all.Select(m => m.band)];
 

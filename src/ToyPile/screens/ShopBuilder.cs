@@ -24,18 +24,8 @@ internal static class ShopBuilder
     public static ShopController Build(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "ShopCanvas", SortingOrder);
-        var holder = canvas.CreateChild("Shop");
-        holder.Stretch();
-        holder.gameObject.AddComponent<AboveBanner>();
-        var background = holder.gameObject.AddComponent<Image>();
-        background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "shop").WithDots(Color.white.WithAlpha(0.4f), 12f, 1.6f);
-
-        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(-70, 80), new Vector2(500, 150));
-        var band = banner.gameObject.AddComponent<Image>();
-        band.color = UiPalette.secondary;
-        band.cornerRadius = 48;
-        band.shadow = true;
-        UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(440, 110), 84, color: Color.white, text: Title).shadowColor = UiPalette.textShadow;
+        var holder = UiKit.Screen(canvas, "Shop", backgroundTop, backgroundBottom, 0.4f, "shop");
+        UiKit.TitleBand(holder, -70, new Vector2(500, 150), 440, 84, UiPalette.secondary, Title);
 
         var (claimButton, claimLabel) = Card(holder, "FREE COINS", IconKind.Gift, "A gift every five hours", new Vector2(0, 330),
             ClaimButtonName, ShopController.stringClaim, UiPalette.primary, UiPalette.primaryEdge, out var claimAmount);

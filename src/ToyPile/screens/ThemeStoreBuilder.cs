@@ -34,19 +34,9 @@ internal static class ThemeStoreBuilder
         var canvas = UiKit.Canvas(scene, "ThemesCanvas", SortingOrder);
         var store = canvas.gameObject.AddComponent<ThemeController>();
         store.layer = canvas.gameObject.AddComponent<SlideLayer>();
-        var holder = canvas.CreateChild("Themes");
-        holder.Stretch();
-        holder.gameObject.AddComponent<AboveBanner>();
+        var holder = UiKit.Screen(canvas, "Themes", backgroundTop, backgroundBottom, 0.35f, "themes");
         store.holder = holder;
-        var background = holder.gameObject.AddComponent<Image>();
-        background.sprite = Texture.Gradient(64, 128, backgroundTop, backgroundBottom, "themes").WithDots(Color.white.WithAlpha(0.35f), 12f, 1.6f);
-
-        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(-20, 80), new Vector2(420, 150));
-        var band = banner.gameObject.AddComponent<Image>();
-        band.color = UiPalette.titleBand;
-        band.cornerRadius = 48;
-        band.shadow = true;
-        UiKit.Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(360, 110), 80, color: Color.white, text: "THEMES").shadowColor = UiPalette.textShadow;
+        UiKit.TitleBand(holder, -20, new Vector2(420, 150), 360, 80, UiPalette.titleBand, "THEMES");
 
         var (back, _) = UiKit.IconButton(holder, "HomeButton", Anchor.TopLeft, new Vector2(40, 90), 130, IconKind.Home, Color.white, UiPalette.disabledEdge);
         back.onClick.AddListener(store.OnHide);

@@ -58,6 +58,29 @@ internal static class UiKit
         return (button, icon);
     }
 
+    /// <summary>A whole screen, laid out above the banner, on its soft dotted gradient: the level list, the shop, the theme store.</summary>
+    public static RectTransform Screen(RectTransform canvas, string name, Color top, Color bottom, float dots, string picture)
+    {
+        var holder = canvas.CreateChild(name);
+        holder.Stretch();
+        holder.gameObject.AddComponent<AboveBanner>();
+        holder.gameObject.AddComponent<Image>().sprite = Texture.Gradient(64, 128, top, bottom, picture).WithDots(Color.white.WithAlpha(dots), 12f, 1.6f);
+        return holder;
+    }
+
+    /// <summary>A screen's title on its rounded band at the top.</summary>
+    public static (Image band, Label title) TitleBand(RectTransform holder, float x, Vector2 size, float titleWidth, float fontSize, Color color, string text = "")
+    {
+        var banner = holder.CreateChild("Banner").Place(Anchor.Top, new Vector2(x, 80), size);
+        var band = banner.gameObject.AddComponent<Image>();
+        band.color = color;
+        band.cornerRadius = 48;
+        band.shadow = true;
+        var title = Text(banner, "Title", Anchor.Center, Vector2.Zero, new Vector2(titleWidth, 110), fontSize, color: Color.white, text: text);
+        title.shadowColor = UiPalette.textShadow;
+        return (band, title);
+    }
+
     /// <summary>The backdrop of a panel over the game, dimmed unless told: it takes every press, and what it holds lays out above the banner.</summary>
     public static Image Backdrop(RectTransform canvas, string name, Color? color = null)
     {
