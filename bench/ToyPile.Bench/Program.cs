@@ -23,6 +23,18 @@ if (args is ["soak", ..])
     var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 16;
     Environment.Exit(Soak.Run(seed, args.Length > 2 ? [.. args[2].Select(c => c - '0')] : [1, 2, 3]));
 }
+// With "screens [FRAMES]" first: the bytes a steady frame allocates on every screen (see ScreenAllocations).
+if (args is ["screens", ..])
+{
+    ScreenAllocations.Report(ToyCatalogue.Build(), args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
+    return 0;
+}
+// With "store [CALLS]" first: single writes and reads of the settings store (see StoreTiming).
+if (args is ["store", ..])
+{
+    StoreTiming.Report(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20000);
+    return 0;
+}
 var repeats = 5;
 var rounds = 5;
 var window = true;

@@ -117,7 +117,7 @@ internal static class WindowFrames
         return process.ExitCode;
     }
 
-    private static double Percentile(IEnumerable<double> values, double fraction)
+    public static double Percentile(IEnumerable<double> values, double fraction)
     {
         var sorted = values.Order().ToList();
         return sorted.Count == 0 ? double.NaN : sorted[Math.Max(0, (int)Math.Ceiling(sorted.Count * fraction) - 1)];
