@@ -16,7 +16,7 @@ namespace ToyPile.Tests.Composition;
 public sealed class CrashRunTests : IDisposable
 {
     private const int QUICK_KILLS = 5;
-    private static readonly TimeSpan SHORTEST_RUN = TimeSpan.FromMilliseconds(200);
+    private static readonly TimeSpan SHORTEST_RUN = TimeSpan.Zero;
     private static readonly TimeSpan LONGEST_RUN = TimeSpan.FromMilliseconds(1500);
 
     private readonly string folder = Directory.CreateTempSubdirectory("toypile-crash-run-").FullName;
@@ -46,8 +46,12 @@ public sealed class CrashRunTests : IDisposable
             if (startsOver) (passStart, decided, passes) = (LoggedEvents().Count, 0, passes + 1);
             var report = Path.Combine(folder, $"report-{kill}.jsonl");
             string[] args = ["--headless", "--autoplay", "--mode", "1", "--data-dir", dataDir, "--report", report, .. startsOver ? ["--levels", "1-100"] : Array.Empty<string>()];
+            var loggedBefore = LoggedEvents().Count;
             using (var game = GameProcess.Start(args, environment))
             {
+                // Starting takes a second or more on a loaded machine, so the moment is counted from this start's
+                // first event: every kill then falls in play, where the store and the queue are written.
+                await UntilLoggedMore(loggedBefore);
                 await Task.Delay(SHORTEST_RUN + (LONGEST_RUN - SHORTEST_RUN) * random.NextDouble(), TestContext.Current.CancellationToken);
                 await game.Kill();
             }
@@ -98,6 +102,13 @@ public sealed class CrashRunTests : IDisposable
         while (server.events.Count < LoggedEvents().Count && DateTime.UtcNow < deadline)
             await Task.Delay(50, TestContext.Current.CancellationToken);
         await game.Kill();
+    }
+
+    private async Task UntilLoggedMore(int count)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (LoggedEvents().Count <= count && DateTime.UtcNow < deadline)
+            await Task.Delay(20, TestContext.Current.CancellationToken);
     }
 
     private List<string> LoggedEvents() =>
