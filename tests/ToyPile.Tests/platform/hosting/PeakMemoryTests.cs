@@ -3,7 +3,12 @@ using ToyPile.Platform;
 
 namespace ToyPile.Tests.Platform.Hosting;
 
+[CollectionDefinition(nameof(PeakMemoryTests), DisableParallelization = true)]
+public sealed class PeakMemoryCollection;
+
 /// <summary>The memory figure of a window run is the most the process held at any sample, not what it holds at the end.</summary>
+// Alone: the figures are the whole process's, and tests running beside it free and take memory of their own.
+[Collection(nameof(PeakMemoryTests))]
 public sealed class PeakMemoryTests
 {
     private const int Block = 48 * 1024 * 1024;
