@@ -112,17 +112,8 @@ internal static class RendererFloor
                 if (batch.material.outline is { } rim) solids.DrawOutline(batch.mesh, batch.instances, rim, batch.material.outlineWidth, frame.projection);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(0);
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            quads.DrawSprites(frame.flatSprites);
-            quads.DrawShadows(frame.shadows);
-            quads.DrawSprites(frame.facingSprites);
-            Raylib.EndBlendMode();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
+            // The floor leaves particles out: the recorded poses carry none.
+            quads.DrawBlendedLayer(frame.flatSprites, frame.shadows, frame.facingSprites, [], Vector3.UnitX, Vector3.UnitY);
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();

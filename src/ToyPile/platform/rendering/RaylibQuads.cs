@@ -18,7 +18,35 @@ internal sealed class RaylibQuads
     private readonly Texture halo = Texture.Halo(128, "particle halo");
     private readonly Texture paper = Texture.Solid(4, 4, Color.white, "particle paper");
 
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     public RaylibQuads(RaylibTextures textures) => this.textures = textures;
+
+    /// <summary>
+    /// The whole blended layer after the solids: sprites lying flat, blob shadows, sprites facing the camera, then
+    /// the particles, seen from both sides and writing no depth. The game's view and the renderer's bare floor both
+    /// draw it this way.
+    /// </summary>
+    public void DrawBlendedLayer(List<SpriteQuad> flatSprites, List<BlobShadow> shadows, List<SpriteQuad> facingSprites, List<ParticleEffect> effects, Vector3 right, Vector3 up)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Blend colour as usual but keep the picture opaque: alpha left below 1 at a soft edge would
+        // let the bars' colour show through as a dark fringe once the view is laid into the window.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawSprites(flatSprites);
+        DrawShadows(shadows);
+        DrawSprites(facingSprites);
+        DrawParticles(effects, right, up);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
 
     public void DrawShadows(List<BlobShadow> shadows)
     {

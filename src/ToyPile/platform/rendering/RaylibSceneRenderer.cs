@@ -15,10 +15,6 @@ internal sealed class RaylibSceneRenderer : IDisposable
 {
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
 
     private readonly LitMeshDrawer solids = new();
     // The interface reads these through the pictures' own handles, so they must outlive its drawing.
@@ -188,20 +184,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceFront);
 
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        // Blend colour as usual but keep the picture opaque: alpha left below 1 at a soft edge would
-        // let the bars' colour show through as a dark fringe once the view is laid into the window.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        quads.DrawSprites(flatSprites);
-        quads.DrawShadows(shadows);
-        quads.DrawSprites(facingSprites);
-        quads.DrawParticles(effects, right, up);
-        Raylib.EndBlendMode();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        quads.DrawBlendedLayer(flatSprites, shadows, facingSprites, effects, right, up);
         Rlgl.SetCullFace(CullFaceBack);
         Raylib.EndMode3D();
     }
