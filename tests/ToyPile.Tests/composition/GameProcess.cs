@@ -65,10 +65,22 @@ internal sealed partial class GameProcess : IDisposable
 
     public async Task<(int code, string output, string errors)> Finish()
     {
-        using var timeout = Timeout();
-        var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
-        var errors = process.StandardError.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
+        var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using (var timeout = Timeout())
+        {
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            // A game that hangs is killed so that what it printed up to then can say where it stood.
+            catch (OperationCanceledException) when (!TestContext.Current.CancellationToken.IsCancellationRequested)
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+                throw new TimeoutException($"the game had not ended after a minute; it printed: {await output}{await errors}");
+            }
+        }
         return (process.ExitCode, await output, await errors);
     }
 

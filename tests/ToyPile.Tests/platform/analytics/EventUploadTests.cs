@@ -23,8 +23,8 @@ public sealed class EventUploadTests : IDisposable
 
     private EventFile Open(UploadServer server) => Open(server.address);
 
-    private EventFile Open(Uri address) =>
-        new(dataDir, line => { lock (lines) lines.Add(line); }, () => DateTimeOffset.UnixEpoch, address, quick);
+    private EventFile Open(Uri address, UploadPacing? pacing = null) =>
+        new(dataDir, line => { lock (lines) lines.Add(line); }, () => DateTimeOffset.UnixEpoch, address, pacing ?? quick);
 
     private static void AppendNumbered(EventFile events, int from, int count)
     {
@@ -111,7 +111,10 @@ public sealed class EventUploadTests : IDisposable
         server.Start();
 
         // The next run delivers a first batch of fifty; the server keeps the second and never answers before the game closes.
-        using (var events = Open(server)) SpinWait.SpinUntil(() => server.batchCount > 1, TimeSpan.FromSeconds(10));
+        // A loaded machine can be slow to answer the first, so no attempt here gives up on its answer and sends it again.
+        using (var events = Open(server.address, quick with { attemptTimeout = TimeSpan.FromMinutes(2) }))
+            server.WaitForEvents(60, "the second run's two batches");
+        Assert.Equal(2, server.batchCount);
         Assert.Equal(10, QueuedLines());
 
         firstRun = false;
