@@ -51,12 +51,24 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
         var sightings = new Dictionary<GameObject, List<(Vector2 screen, Vector3 world)>>();
         var step = scene.screen.width / (float)Columns;
         var shift = new Vector2(random.NextFloat(), random.NextFloat()) * step;
+        var points = new List<Vector2>();
         for (var y = shift.Y; y < scene.screen.height; y += step)
         for (var x = shift.X; x < scene.screen.width; x += step)
         {
             var point = new Vector2(x, y);
-            if (screen.Hides(point)) continue;
-            if (!scene.physics.Raycast(camera.ScreenPointToRay(point), camera.farClipPlane, out var hit, ignoreTriggers: true)) continue;
+            if (!screen.Hides(point)) points.Add(point);
+        }
+        // Thousands of rays a look: cast side by side (the world only answers questions between its steps), and
+        // read in the grid's order, so that a look sees the same on any number of threads.
+        var rays = points.Select(camera.ScreenPointToRay).ToArray();
+        var hits = new RaycastHit?[rays.Length];
+        var physics = scene.physics;
+        var reach = camera.farClipPlane;
+        Parallel.For(0, rays.Length, i => hits[i] = physics.Raycast(rays[i], reach, out var hit, ignoreTriggers: true) ? hit : null);
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (hits[i] is not { } hit) continue;
+            var point = points[i];
             var go = hit.collider.gameObject;
             if (LookOf(go) != null)
             {

@@ -12,6 +12,8 @@ namespace ToyPile.Autoplay;
 public sealed partial class ScreenReader(Scene scene)
 {
     private readonly List<UiDrawEntry> drawn = [];
+    // What of the look hides the world, asked of thousands of points a survey: the few rects, not the whole list.
+    private readonly List<UiRect> covering = [];
 
     [GeneratedRegex(@"^LEVEL (\d{1,3})$")]
     private static partial Regex LevelLabel();
@@ -26,6 +28,10 @@ public sealed partial class ScreenReader(Scene scene)
     public ScreenReader Look()
     {
         UiSystem.Of(scene).CollectDrawList(drawn);
+        covering.Clear();
+        // Text and small icons leave the world around them in sight; panels, pictures and buttons do not.
+        foreach (var entry in drawn)
+            if (entry.graphic is not (Label or Icon) && entry.alpha > 0) covering.Add(entry.placedRect);
         return this;
     }
 
@@ -130,9 +136,8 @@ public sealed partial class ScreenReader(Scene scene)
     /// <summary>Whether the interface covers this frame point, so the world behind it cannot be seen there.</summary>
     public bool Hides(Vector2 framePoint)
     {
-        // Text and small icons leave the world around them in sight; panels, pictures and buttons do not.
-        foreach (var entry in drawn)
-            if (entry.graphic is not (Label or Icon) && entry.alpha > 0 && entry.placedRect.Contains(framePoint)) return true;
+        foreach (var rect in covering)
+            if (rect.Contains(framePoint)) return true;
         return false;
     }
 
