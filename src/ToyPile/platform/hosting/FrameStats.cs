@@ -3,12 +3,13 @@ using System.Text;
 
 namespace ToyPile.Platform;
 
-/// <summary>The parts of a window frame that are timed on their own, in the order a frame runs them.</summary>
+/// <summary>The parts of a window frame that are timed on their own.</summary>
 /// The renderer draws behind the calls, so each drawing phase ends by waiting until its own drawing is done: a phase's
-/// time is its own work, not a wait for another's.
+/// time is its own work, not a wait for another's. The drawing phases run inside the scene's, while its physics
+/// steps on another thread; a phase's time is the sum of its stretches.
 internal enum FramePhase
 {
-    /// <summary>Input and the scene's frame, physics included.</summary>
+    /// <summary>Input and the scene's frame, physics included, the drawing done beside the step left out.</summary>
     Scene,
     /// <summary>The 3D view drawn into its picture (or kept) and laid into the window, smoothed.</summary>
     View,
@@ -79,15 +80,14 @@ internal sealed class FrameStats : IDisposable
         Array.Clear(phaseMs);
     }
 
-    /// <summary>The phase that ran up to <paramref name="now"/>.</summary>
+    /// <summary>The phase that ran from the end of the last stretch up to <paramref name="now"/>.</summary>
     public void EndPhase(FramePhase phase, double now)
     {
-        if (started > 1) phases[(int)phase].Add(now - lapStart);
-        phaseMs[(int)phase] = (now - lapStart) * 1000;
+        phaseMs[(int)phase] += (now - lapStart) * 1000;
         lapStart = now;
     }
 
-    /// <summary>The physics steps of this frame, which ran inside its scene phase.</summary>
+    /// <summary>The main thread's time in this frame's physics steps, which ran inside its scene phase.</summary>
     public void AddPhysics(TimeSpan spent)
     {
         if (started > 1) physics.Add(spent.TotalSeconds);
@@ -106,6 +106,7 @@ internal sealed class FrameStats : IDisposable
         lastFrame = new FrameTimes((frameStart - firstStart) * 1000, (now - frameStart) * 1000, phaseMs[0], physicsMs, phaseMs[1],
             phaseMs[2], phaseMs[3]);
         if (started <= 1) return;
+        for (var i = 0; i < phases.Length; i++) phases[i].Add(phaseMs[i] / 1000);
         latestWork[work.count % LatestFrames] = now - frameStart;
         work.Add(now - frameStart);
     }

@@ -16,8 +16,6 @@ public static class WindowHost
     private const int TrimEveryFrames = 600;
     private const int MemorySampleEveryFrames = 10;
 
-    private static readonly Raylib_cs.Color BarColor = new(0x2B, 0x21, 0x40, 0xFF);
-
     /// <summary>
     /// Opens the window, lets <paramref name="build"/> fill the scene, and runs frames until the window
     /// is closed or the frame limit is reached. Returns the process exit code: 0, 1 when the screenshot
@@ -106,9 +104,9 @@ public static class WindowHost
         using var stats = new FrameStats();
         var trace = options.trace is { } tracePath ? new FrameTrace(tracePath, scene.log, scene.slowCalls) : null;
         var clock = Stopwatch.StartNew();
+        var drawing = new WindowFrameDrawing(scene, renderer, ui, stats, clock);
         var frameStart = 0.0;
         var frames = 0;
-        var saved = true;
         try
         {
             while ((options.frames is not { } limit || frames < limit) && scene.exitCode == null)
@@ -117,6 +115,8 @@ public static class WindowHost
                 if (closing && options.screenshot == null) break;
                 var now = clock.Elapsed.TotalSeconds;
                 stats.StartFrame(now);
+                // A last frame known beforehand is drawn after its scene frame, so that its screenshot shows how it ended.
+                var lastKnown = closing || frames + 1 == options.frames;
                 if (!closing)
                 {
                     scene.NotifyApplicationPause(Raylib.IsWindowMinimized());
@@ -135,19 +135,21 @@ public static class WindowHost
                         if (!scene.FeedPointerFromSource()) input.Feed(scene, layout);
                         ticks = ticker.Next(frames == 0 ? FrameSeconds : now - frameStart);
                     }
-                    scene.RunFrame(ticks);
+                    drawing.StartFrame(layout);
+                    scene.RunFrame(ticks, lastKnown ? null : drawing);
                     stats.AddPhysics(scene.physics.lastAdvanceTime);
                     loaded.audio.Update();
                 }
+                else drawing.StartFrame(layout);
                 frameStart = now;
                 stats.EndPhase(FramePhase.Scene, clock.Elapsed.TotalSeconds);
 
-                var last = closing || frames + 1 == options.frames || scene.exitCode != null || options.replay?.finished == true;
-                saved &= Draw(scene, renderer, ui, layout, last ? options.screenshot : null, stats, clock, out var viewDrawn);
+                var last = lastKnown || scene.exitCode != null || options.replay?.finished == true;
+                if (!drawing.drawn || (last && options.screenshot != null)) drawing.DrawNow(last ? options.screenshot : null);
                 stats.EndFrame(clock.Elapsed.TotalSeconds);
                 if (frames == 0) stats.FirstFrameDrawn(DateTime.Now - processStart);
                 if (frames % MemorySampleEveryFrames == 0) stats.memory.Sample();
-                trace?.Add(stats.lastFrame, viewDrawn, stats.memory.lastAnonymousBytes);
+                trace?.Add(stats.lastFrame, drawing.viewDrawn, stats.memory.lastAnonymousBytes);
                 // After the first frame, then every ten seconds, in the wait between frames: what start-up and play have
                 // freed since (replaced pictures, atlases, the shader compiler's scratch) goes back to the system.
                 if (frames % TrimEveryFrames == 0) NativeHeap.ReturnFreedMemory();
@@ -155,7 +157,7 @@ public static class WindowHost
                 if (closing) break;
                 if (options.paced) WaitForNextFrame(clock, now);
             }
-            return saved;
+            return drawing.saved;
         }
         finally
         {
@@ -175,27 +177,6 @@ public static class WindowHost
     {
         var left = frameStart + FrameSeconds - clock.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
-    }
-
-    private static bool Draw(Scene scene, RaylibSceneRenderer renderer, RaylibUiRenderer ui, FrameLayout layout, string? screenshot,
-        FrameStats stats, Stopwatch clock, out bool viewDrawn)
-    {
-        var minimised = Raylib.IsWindowMinimized();
-        viewDrawn = !minimised && renderer.Render(scene);
-        if (viewDrawn) stats.ViewDrawn();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        if (!minimised) renderer.DrawView(layout, scene.mainCamera?.viewportHeight ?? 1f);
-        RendererSync.Finish();
-        stats.EndPhase(FramePhase.View, clock.Elapsed.TotalSeconds);
-        // The interface goes straight to the window at its own resolution, so text stays crisp.
-        if (!minimised) ui.Draw(scene, layout.offset, layout.scale);
-        var saved = screenshot == null || Screenshot.Save(screenshot, scene.log);
-        RendererSync.Finish();
-        stats.EndPhase(FramePhase.Interface, clock.Elapsed.TotalSeconds);
-        Raylib.EndDrawing();
-        stats.EndPhase(FramePhase.Present, clock.Elapsed.TotalSeconds);
-        return saved;
     }
 
     private static FrameLayout? CurrentLayout() => FrameLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Jitter2;
 
 namespace ToyPile.Platform;
@@ -35,12 +36,18 @@ public sealed partial class PhysicsWorld : IDisposable
     private int nextSequence;
     private bool disposed;
     private bool warnedBadFrameTime;
+    // Made the first time a window draws beside a step; a headless world never has one.
+    private StepWorker? worker;
+    private readonly Action stepMultiThreaded;
+    private readonly Action stepOnOneThread;
 
     public PhysicsWorld(Scene scene)
     {
         this.scene = scene;
         JitterRuntime.WarmUp();
         world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = true };
+        stepMultiThreaded = () => JitterRuntime.Step(world, FIXED_TIME_STEP, multiThread: true);
+        stepOnOneThread = () => JitterRuntime.Step(world, FIXED_TIME_STEP, multiThread: false);
     }
 
     public Scene scene { get; }
@@ -68,11 +75,21 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How long the last <see cref="Advance"/> took, for the window's frame figures.</summary>
     internal TimeSpan lastAdvanceTime { get; private set; }
 
-    /// <summary>Called once a frame with the scaled frame time; runs as many fixed steps as the time covers.</summary>
-    internal void Advance(float deltaTime)
+    /// <summary>
+    /// Called once a frame with the scaled frame time; runs as many fixed steps as the time covers. A window's
+    /// <paramref name="drawing"/> gathers the poses first and then draws while the first step runs on the step
+    /// worker; everything else of the step stays on this thread, in the same order, so the results are the same.
+    /// </summary>
+    internal void Advance(float deltaTime, IFrameDrawing? drawing = null)
     {
-        if (disposed) return;
+        drawing?.Gather();
         var started = Stopwatch.GetTimestamp();
+        var drawingTime = 0L;
+        if (disposed)
+        {
+            drawing?.Draw();
+            return;
+        }
         if (!float.IsFinite(deltaTime) || deltaTime < 0f)
         {
             if (!warnedBadFrameTime) scene.log.Line(string.Create(CultureInfo.InvariantCulture, $"physics: frame time {deltaTime} is not a duration; no step this frame"));
@@ -81,37 +98,64 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         accumulator += deltaTime;
-        for (var steps = 0; accumulator >= FIXED_TIME_STEP - StepTolerance; steps++)
+        var steps = 0;
+        for (; accumulator >= FIXED_TIME_STEP - StepTolerance; steps++)
         {
             if (steps == MaxStepsPerAdvance)
             {
                 accumulator = 0;
                 break;
             }
-            Step();
+            // Counted before it is taken: a fault in the frame's drawing cannot leave the step to be taken again.
             accumulator -= FIXED_TIME_STEP;
+            drawingTime += Step(steps == 0 ? drawing : null);
         }
+        // A frame without a step still draws, at the same point of the frame.
+        if (drawing != null && steps == 0) drawingTime += TimedDrawing(drawing);
         accumulator = Math.Max(0, accumulator);
         interpolation = (float)Math.Min(1, accumulator / FIXED_TIME_STEP);
-        lastAdvanceTime = Stopwatch.GetElapsedTime(started);
+        lastAdvanceTime = Stopwatch.GetElapsedTime(started, Stopwatch.GetTimestamp() - drawingTime);
     }
 
-    private void Step()
+    // Returns the time spent drawing, which the window counts as drawing rather than physics.
+    private long Step(IFrameDrawing? drawing)
     {
         for (var i = 0; i < bodies.Count; i++) bodies[i].PrepareStep(FIXED_TIME_STEP);
 
-        JitterRuntime.Step(world, FIXED_TIME_STEP, bodyCount >= multithreadBodyThreshold);
+        var multiThread = bodyCount >= multithreadBodyThreshold;
+        var drawingTime = 0L;
+        ExceptionDispatchInfo? drawingFault = null;
+        if (drawing == null) JitterRuntime.Step(world, FIXED_TIME_STEP, multiThread);
+        else
+        {
+            worker ??= new StepWorker();
+            worker.Start(multiThread ? stepMultiThreaded : stepOnOneThread);
+            // A drawing that fails still lets the step finish, so the world is left whole behind the fault.
+            try { drawingTime = TimedDrawing(drawing); }
+            catch (Exception e) { drawingFault = ExceptionDispatchInfo.Capture(e); }
+            worker.Join();
+        }
         stepCount++;
 
         for (var i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         triggers.Update(world.DynamicTree);
         Settle();
+        drawingFault?.Throw();
+        return drawingTime;
+    }
+
+    private static long TimedDrawing(IFrameDrawing drawing)
+    {
+        var started = Stopwatch.GetTimestamp();
+        drawing.Draw();
+        return Stopwatch.GetTimestamp() - started;
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        worker?.Dispose();
         world.Dispose();
         foreach (var b in bodies) b.Remove(world);
         bodies.Clear();

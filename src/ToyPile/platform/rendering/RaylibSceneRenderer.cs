@@ -41,14 +41,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every camera of the scene: first those that draw into pictures for the interface, then the
-    /// rest into the view picture. Call before the window's drawing starts. True when the view was drawn anew,
-    /// false when it kept its last picture.
+    /// Reads what every camera of the scene sees, poses of bodies included, for <see cref="Render"/> to draw; the
+    /// scene may go on once this is done, as long as its bodies are not moved before the drawing is over.
     /// </summary>
-    public bool Render(Scene scene)
+    public void Gather(Scene scene)
     {
-        var size = scene.renderResolution;
-        EnsureTarget(size);
         cameras.Clear();
         scene.FindObjectsOfType(cameras);
         cameras.RemoveAll(static c => !c.enabled);
@@ -64,7 +61,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
             viewCameras.Add(cameras[i]);
             viewQueues.Add(queues[i]);
         }
+    }
 
+    /// <summary>
+    /// Draws what was gathered last: first the cameras that draw into pictures for the interface, then the
+    /// rest into the view picture. Call before the window's drawing starts. True when the view was drawn anew,
+    /// false when it kept its last picture.
+    /// </summary>
+    public bool Render(Scene scene)
+    {
+        var size = scene.renderResolution;
+        EnsureTarget(size);
         DrawPictures(scene);
         // Only the view is kept when nothing in it changed: a camera's own picture is drawn every frame.
         if (!drawn.Changed(size, scene.lighting, viewCameras, viewQueues)) return false;

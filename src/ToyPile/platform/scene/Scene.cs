@@ -97,8 +97,13 @@ public sealed partial class Scene : IDisposable
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of the given length in clock ticks (1/720 s).</summary>
-    public void RunFrame(long ticks)
+    /// <summary>
+    /// Runs one frame of the given length in clock ticks (1/720 s). A window passes its <paramref name="drawing"/>,
+    /// which is done at the frame's physics, alongside its first step; the game's own order is the same either way.
+    /// </summary>
+    public void RunFrame(long ticks) => RunFrame(ticks, null);
+
+    internal void RunFrame(long ticks, IFrameDrawing? drawing)
     {
         MakeCurrent();
         IsInFrame = true;
@@ -109,7 +114,7 @@ public sealed partial class Scene : IDisposable
             PointerRouter.Route(this);
             Guard(static d => d.Drain(), dispatcher, "posted work");
             components.StartPending(this);
-            physics.Advance(clock.deltaTime);
+            physics.Advance(clock.deltaTime, drawing);
             components.UpdateAll(this);
             delayedCalls.RunDue();
             routines.RunDue();

@@ -64,6 +64,31 @@ public sealed partial class FrameStatsTests
     }
 
     [Fact]
+    public void APhaseInTwoStretchesCountsBoth()
+    {
+        var stats = new FrameStats();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var start = frame / 60.0;
+            stats.StartFrame(start);
+            // The drawing comes in the middle of the scene's frame, while its physics steps: 1 ms of scene, 4 of drawing, 2 of scene.
+            stats.EndPhase(FramePhase.Scene, start + 0.001);
+            stats.EndPhase(FramePhase.View, start + 0.003);
+            stats.EndPhase(FramePhase.Interface, start + 0.004);
+            stats.EndPhase(FramePhase.Present, start + 0.005);
+            stats.EndPhase(FramePhase.Scene, start + 0.007);
+            stats.EndFrame(start + 0.007);
+        }
+
+        var line = stats.Summary(new ProcessMemory(null, null, 0));
+
+        Assert.Equal(3.0, stats.lastFrame.sceneMs, 6);
+        Assert.Equal(2.0, stats.lastFrame.viewMs, 6);
+        Assert.Equal("3.0", Figure(line, "scene"));
+        Assert.Equal("7.0", Figure(line, "work mean"));
+    }
+
+    [Fact]
     public void AllocationsAreAveragedOverTheLatestFramesOnly()
     {
         var stats = new FrameStats();

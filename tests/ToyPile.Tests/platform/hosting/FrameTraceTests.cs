@@ -33,8 +33,9 @@ public sealed class FrameTraceTests : IDisposable
         Assert.Equal(Frames, rows.Count);
         Assert.All(rows, r => Assert.Equal(header.Length, r.Length));
         // The quad moves on the first frames, then lies still: the view is drawn anew while it moves, and kept after.
+        // A frame draws while its physics steps, so it shows the move the frame before it made.
         for (var frame = 0; frame < Frames; frame++)
-            Assert.Equal(frame < MovesUntil ? "1" : "0", Cell(frame, "view_drawn"));
+            Assert.Equal(frame <= MovesUntil ? "1" : "0", Cell(frame, "view_drawn"));
         Assert.Contains("the slow frame", Cell(SlowFrame, "log"));
         Assert.Matches(@"^SlowComponent on slow [0-9.]+ ms$", Cell(SlowFrame, "slow_calls"));
         Assert.True(double.Parse(Cell(SlowFrame, "work_ms"), System.Globalization.CultureInfo.InvariantCulture) >= 3);
