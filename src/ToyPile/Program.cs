@@ -90,6 +90,9 @@ public static class Program
                 return;
             }
             var built = GameScene.Build(scene, online);
+            if (!options.headless)
+                built.DrawPicturesAhead().ContinueWith(t => log.Line($"the level panels' pictures were not drawn ahead ({t.Exception!.GetBaseException().Message}); each is drawn as its level opens"),
+                    TaskContinuationOptions.OnlyOnFaulted);
             EventJournal.Instance.file = events;
             var starter = scene.CreateObject("Start").AddComponent<GameStarter>();
             starter.home = built.home;

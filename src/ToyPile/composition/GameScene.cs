@@ -18,7 +18,14 @@ public static class GameScene
     public const float BasketZ = -6.3f;
 
     /// <summary>What the game's start and its tools need from the built scene.</summary>
-    public sealed record Built(HomeController home);
+    public sealed record Built(HomeController home, PairsPicture pairsPicture, IReadOnlyList<Mesh> catalogue)
+    {
+        /// <summary>
+        /// Draws the level panel's picture of every kind of toy on a worker, so that no level's PLAY waits for its
+        /// picture. For a window: a headless run has time to spare and does not spend the cores on pictures.
+        /// </summary>
+        public Task DrawPicturesAhead() => Task.Run(() => pairsPicture.DrawAhead(catalogue));
+    }
 
     public static Built Build(Scene scene, OnlineSettings? online = null) => Build(scene, ToyCatalogue.Build(), online);
 
@@ -31,9 +38,10 @@ public static class GameScene
         var area = PlayAreaRig.Build(scene, camera);
         ToyRig.Build(scene, managers, area, camera, catalogue);
         CuesRig.Build(scene, area.basket, managers.goals);
-        var home = ScreensRig.Build(scene, managers, area);
+        var pairs = new PairsPicture();
+        var home = ScreensRig.Build(scene, managers, area, pairs);
         if (online.moreGames is { } promotion) MoreGames.Instance.SetupConfig(promotion);
-        return new Built(home);
+        return new Built(home, pairs, catalogue);
     }
 
     /// <summary>The play camera, high above the floor and looking down at it; the showcase uses the same.</summary>

@@ -13,7 +13,7 @@ namespace ToyPile.Composition;
 /// </summary>
 internal static class ScreensRig
 {
-    public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area)
+    public static HomeController Build(Scene scene, ManagersRig.Parts managers, PlayAreaRig.Parts area, PairsPicture pairs)
     {
         var play = PlayScreenBuilder.Build(scene, managers.goals, area.basket.controller, managers.preview);
         // The play screen hears of play first: its bar is drawn before the panel over it and the cues below it move.
@@ -35,7 +35,7 @@ internal static class ScreensRig
         TutorialOverlayBuilder.Build(scene, managers.tutorial);
         var picture = managers.preview.holder!.AddComponent<PreviewPictureSize>();
         picture.picture = managers.preview.previewCamera!.targetTexture;
-        LevelInfoBuilder.Build(scene, managers.levelInfo, picture, new PairsPicture().Of);
+        LevelInfoBuilder.Build(scene, managers.levelInfo, picture, pairs.Of);
         LevelInfoBuilder.Ribbon(scene, managers.levelProcessing);
         GoalPreviewBuilder.Build(scene, managers.preview, picture);
         var popupCanvas = MessagePopupBuilder.Build(scene, managers.popup);
