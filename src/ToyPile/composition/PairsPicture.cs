@@ -32,11 +32,13 @@ public sealed class PairsPicture
     /// <summary>Draws the pictures of these kinds that are not drawn yet; any thread.</summary>
     public void DrawAhead(IEnumerable<Mesh> kinds)
     {
+        // One set of working pictures for all of them: forty portraits would otherwise leave 400 MB to the collector.
+        var scratch = new MeshPortrait.Scratch();
         foreach (var kind in kinds)
         {
             lock (gate)
                 if (drawn.ContainsKey(kind)) continue;
-            Keep(kind, Draw(kind));
+            Keep(kind, Draw(kind, scratch));
         }
     }
 
@@ -46,13 +48,13 @@ public sealed class PairsPicture
         lock (gate) return drawn.TryAdd(toy, picture) ? picture : drawn[toy];
     }
 
-    private static Texture Draw(Mesh toy)
+    private static Texture Draw(Mesh toy, MeshPortrait.Scratch? scratch = null)
     {
         MeshPortrait.Part[] pair =
         [
             new(toy, Matrix4x4.CreateRotationY(0.35f) * Matrix4x4.CreateTranslation(-Apart, 0, 0)),
             new(toy, Matrix4x4.CreateRotationY(-0.35f) * Matrix4x4.CreateTranslation(Apart, 0, 0)),
         ];
-        return MeshPortrait.Draw($"pairs of {toy.name}", pair, SIZE, view, UiPalette.textOnPanel);
+        return MeshPortrait.Draw($"pairs of {toy.name}", pair, SIZE, view, UiPalette.textOnPanel, scratch: scratch);
     }
 }

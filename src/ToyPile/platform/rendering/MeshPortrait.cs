@@ -21,11 +21,22 @@ public static class MeshPortrait
     /// <summary>A mesh placed in the space the portrait is taken in.</summary>
     public readonly record struct Part(Mesh mesh, Matrix4x4 world);
 
-    public static Texture Draw(string name, IReadOnlyList<Part> parts, int size, Vector3 viewDirection, Color outline, Color? badge = null)
+    /// <summary>
+    /// The working pictures of a portrait (about 10 MB at 256 pixels), kept by a caller that draws many in turn,
+    /// so that each does not leave its own to the collector. One drawing at a time.
+    /// </summary>
+    public sealed class Scratch
+    {
+        internal SampleCanvas? canvas;
+    }
+
+    public static Texture Draw(string name, IReadOnlyList<Part> parts, int size, Vector3 viewDirection, Color outline, Color? badge = null,
+        Scratch? scratch = null)
     {
         var view = ViewAxes(viewDirection);
         var n = size * Supersample;
-        var canvas = new SampleCanvas(n);
+        var canvas = scratch?.canvas is { } kept && kept.n == n ? kept.Cleared() : new SampleCanvas(n);
+        if (scratch != null) scratch.canvas = canvas;
         var fit = Fit(parts, view, n, badge == null ? Margin : BadgeMargin);
         foreach (var part in parts) DrawPart(canvas, part, view, fit);
         var picture = canvas.Resolve(name, size, outline);
@@ -115,10 +126,21 @@ public static class MeshPortrait
     }
 
     /// <summary>The supersampled picture with its depth: nearer samples win.</summary>
-    private sealed class SampleCanvas(int n)
+    internal sealed class SampleCanvas(int n)
     {
+        public readonly int n = n;
         private readonly float[] depth = Filled(n * n, float.PositiveInfinity);
         private readonly Vector3[] colour = new Vector3[n * n];
+        private float[]? alpha;
+        private Vector3[]? rgb;
+
+        /// <summary>Empty again, for the next portrait of the same size.</summary>
+        public SampleCanvas Cleared()
+        {
+            Array.Fill(depth, float.PositiveInfinity);
+            Array.Clear(colour);
+            return this;
+        }
 
         private static float[] Filled(int count, float value)
         {
@@ -156,8 +178,12 @@ public static class MeshPortrait
         /// <summary>Averages each block of samples into a pixel, then lays the outline under the edges.</summary>
         public Texture Resolve(string name, int size, Color outline)
         {
-            var alpha = new float[size * size];
-            var rgb = new Vector3[size * size];
+            if (alpha is null || rgb is null || alpha.Length != size * size) (alpha, rgb) = (new float[size * size], new Vector3[size * size]);
+            else
+            {
+                Array.Clear(alpha);
+                Array.Clear(rgb);
+            }
             for (var y = 0; y < size; y++)
                 for (var x = 0; x < size; x++)
                 {
