@@ -24,8 +24,8 @@ internal sealed record FrameTraceFile(List<FrameTraceFile.Row> rows)
         return new FrameTraceFile(rows);
     }
 
-    /// <summary>The first frame whose log says a level started, or null.</summary>
-    public int? levelStart => rows.FirstOrDefault(r => r.log.Contains("level_start_mode", StringComparison.Ordinal))?.frame;
+    /// <summary>The first frame after the level's panel slid away (START), or null.</summary>
+    public int? playStart => rows.FirstOrDefault(r => r.log.Contains(Screens.LevelInfo.PLAY_BEGINS, StringComparison.Ordinal))?.frame;
 
     public double? peakAnonymousMib => rows.Max(r => r.anonymousMib);
 

@@ -25,12 +25,13 @@ internal static class WindowFrames
         public IEnumerable<FrameTraceFile.Row> overBudget => rows.Where(r => r.workMs > Budget);
     }
 
-    // Play starts at START, found in the log line of the level's start; the automatic player comes in through the home screen.
+    // Play is measured from START, when the level's panel has slid away (the line the panel writes then); the automatic
+    // player comes in through the home screen, and the pile starts raining in at PLAY, under the panel.
     private static readonly Scenario[] scenarios =
     [
-        new("200 toys raining in and settling, the first 10 s of the level", 200, 900, true, t => FromStart(t, 600), listSlowFrames: true),
-        new("300 toys in play, frames with the view drawn anew", 300, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
-        new("500 toys in play, frames with the view drawn anew", 500, 1200, true, t => FromStart(t, int.MaxValue).Where(r => r.viewDrawn)),
+        new("200 toys raining in and settling, the first 10 s of play", 200, 1000, true, t => FromPlay(t, 600), listSlowFrames: true),
+        new("300 toys in play, frames with the view drawn anew", 300, 1300, true, t => FromPlay(t, int.MaxValue).Where(r => r.viewDrawn)),
+        new("500 toys in play, frames with the view drawn anew", 500, 1300, true, t => FromPlay(t, int.MaxValue).Where(r => r.viewDrawn)),
         new("300 toys at rest under the level's panel, the last 600 frames (the view is kept)", 300, 1500, false, t => t.rows.TakeLast(600)),
     ];
 
@@ -76,8 +77,8 @@ internal static class WindowFrames
         }
     }
 
-    private static IEnumerable<FrameTraceFile.Row> FromStart(FrameTraceFile trace, int frames) =>
-        trace.levelStart is { } start ? trace.rows.Skip(start).Take(frames) : [];
+    private static IEnumerable<FrameTraceFile.Row> FromPlay(FrameTraceFile trace, int frames) =>
+        trace.playStart is { } start ? trace.rows.Skip(start).Take(frames) : [];
 
     private static Run Measure(Scenario s, bool floor)
     {

@@ -13,6 +13,9 @@ namespace ToyPile.Screens;
 /// </summary>
 public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
 {
+    /// <summary>The debug line written when the panel has slid away and play proper begins.</summary>
+    public const string PLAY_BEGINS = "level panel closed: play begins";
+
     public Label? txtLevel;
     public Label? txtDecription;
     public Label? txtTime;
@@ -87,6 +90,8 @@ public sealed class LevelInfo : SceneSingleton<LevelInfo>, ILevelOpening
     {
         GoalPreviewController.Instance.holder?.SetActive(false);
         holder?.SetActive(false);
+        // A frame trace finds here where play proper begins.
+        scene.log.Debug(PLAY_BEGINS);
         GoalManager.Instance.OnCloseTipPopup();
     }
 }
