@@ -38,6 +38,12 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds without a pair taken after which a level that no clock will end is given up.</summary>
     public const float GiveUpAfter = 60f;
 
+    /// <summary>
+    /// Frames a look over the pile is spread over, a band of its rays each: a tenth of a second, as a glance takes,
+    /// and no frame of the game watched in a window stalls on the automatic player's seeing.
+    /// </summary>
+    public const int LookFrames = 6;
+
     /// <summary>Seconds for a new pile to rain in before the first look.</summary>
     public const float PileArrives = 1.2f;
 
@@ -138,7 +144,8 @@ public sealed class AutoPlayer : Component
             }
             // Out of time, the player turns down the offer of more time before it can try again.
             if (!tally.won && screen.Look().Button(LoseItButton) != null) yield return Press(LoseItButton);
-            yield return Press(tally.won ? NextButton : ReplayButton);
+            // A move under way when the level was won can land on NEXT itself: the next level's panel is then up.
+            if (!(tally.won && screen.Look().Button(StartButton) != null)) yield return Press(tally.won ? NextButton : ReplayButton);
             if (scene.exitCode != null) yield break;
             while (scene.ads.showing != null) yield return null;
             level = screen.Look().level ?? level;
@@ -208,7 +215,9 @@ public sealed class AutoPlayer : Component
                 continue;
             }
 
-            var view = survey.Take();
+            PileView? looked = null;
+            yield return survey.TakeOverFrames(LookFrames, v => looked = v);
+            var view = looked!;
             memory.Remember(view);
             var taken = tally.taken;
             var move = NextMove(view);

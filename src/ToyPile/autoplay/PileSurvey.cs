@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using ToyPile.Core;
 using ToyPile.Platform;
@@ -42,13 +43,30 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
 
     public PileView Take()
     {
-        var floor = new List<SeenToy>();
-        var inBasket = new List<SeenToy>();
-        var open = new List<Vector3>();
-        if (scene.mainCamera is not { destroyed: false } camera) return new PileView(floor, inBasket, open);
+        var look = Begin();
+        look?.Cast(0, look.count);
+        return Finish(look);
+    }
 
+    /// <summary>
+    /// The same look spread over <paramref name="frames"/> frames, a band of the grid a frame, so that no frame of the
+    /// game carries all of its rays; what it saw reaches <paramref name="seen"/> on the last.
+    /// </summary>
+    public IEnumerator TakeOverFrames(int frames, Action<PileView> seen)
+    {
+        var look = Begin();
+        for (var band = 0; look != null && band < frames; band++)
+        {
+            look.Cast(look.count * band / frames, look.count * (band + 1) / frames);
+            if (band + 1 < frames) yield return null;
+        }
+        seen(Finish(look));
+    }
+
+    private Look? Begin()
+    {
+        if (scene.mainCamera is not { destroyed: false } camera) return null;
         screen.Look();
-        var sightings = new Dictionary<GameObject, List<(Vector2 screen, Vector3 world)>>();
         var step = scene.screen.width / (float)Columns;
         var shift = new Vector2(random.NextFloat(), random.NextFloat()) * step;
         var points = new List<Vector2>();
@@ -58,33 +76,52 @@ public sealed class PileSurvey(Scene scene, ScreenReader screen, BasketView bask
             var point = new Vector2(x, y);
             if (!screen.Hides(point)) points.Add(point);
         }
-        // Thousands of rays a look: cast side by side (the world only answers questions between its steps), and
-        // read in the grid's order, so that a look sees the same on any number of threads.
-        var rays = points.Select(camera.ScreenPointToRay).ToArray();
-        var hits = new RaycastHit?[rays.Length];
-        var physics = scene.physics;
-        var reach = camera.farClipPlane;
-        Parallel.For(0, rays.Length, i => hits[i] = physics.Raycast(rays[i], reach, out var hit, ignoreTriggers: true) ? hit : null);
-        for (var i = 0; i < points.Count; i++)
-        {
-            if (hits[i] is not { } hit) continue;
-            var point = points[i];
-            var go = hit.collider.gameObject;
-            if (LookOf(go) != null)
-            {
-                if (!sightings.TryGetValue(go, out var seen)) sightings[go] = seen = [];
-                seen.Add((point, hit.point));
-            }
-            else if (hit.point.Y <= FloorHeight && WellInSight(point)) open.Add(hit.point);
-        }
+        return new Look(this, scene.physics, points, [.. points.Select(camera.ScreenPointToRay)], camera.farClipPlane);
+    }
 
-        foreach (var (go, seen) in sightings)
+    private PileView Finish(Look? look)
+    {
+        var floor = new List<SeenToy>();
+        var inBasket = new List<SeenToy>();
+        if (look == null) return new PileView(floor, inBasket, []);
+        foreach (var (go, seen) in look.sightings)
         {
+            // A toy matched away while the look went on is no longer there to take.
+            if (go.destroyed) continue;
             var toy = Seen(go, LookOf(go)!, seen);
             if (basket.Holds(toy.centre)) inBasket.Add(toy);
             else if (toy.centre.Y <= HighestResting) floor.Add(toy);
         }
-        return new PileView(floor, inBasket, open);
+        return new PileView(floor, inBasket, look.open);
+    }
+
+    /// <summary>One look under way: the grid's points and rays, and what the rays cast so far met.</summary>
+    private sealed class Look(PileSurvey survey, PhysicsWorld physics, List<Vector2> points, Ray[] rays, float reach)
+    {
+        public readonly Dictionary<GameObject, List<(Vector2 screen, Vector3 world)>> sightings = [];
+        public readonly List<Vector3> open = [];
+        private readonly RaycastHit?[] hits = new RaycastHit?[rays.Length];
+
+        public int count => rays.Length;
+
+        // Thousands of rays a look: cast side by side (the world only answers questions between its steps), and
+        // read in the grid's order, so that a look sees the same on any number of threads.
+        public void Cast(int from, int to)
+        {
+            Parallel.For(from, to, i => hits[i] = physics.Raycast(rays[i], reach, out var hit, ignoreTriggers: true) ? hit : null);
+            for (var i = from; i < to; i++)
+            {
+                if (hits[i] is not { } hit) continue;
+                var point = points[i];
+                var go = hit.collider.gameObject;
+                if (LookOf(go) != null)
+                {
+                    if (!sightings.TryGetValue(go, out var seen)) sightings[go] = seen = [];
+                    seen.Add((point, hit.point));
+                }
+                else if (hit.point.Y <= FloorHeight && survey.WellInSight(point)) open.Add(hit.point);
+            }
+        }
     }
 
     private bool WellInSight(Vector2 point)
