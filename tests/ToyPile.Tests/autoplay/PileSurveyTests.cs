@@ -20,6 +20,26 @@ public sealed class PileSurveyTests : IDisposable
         Assert.All(view.onFloor, t => Assert.Same(play.game.ToyOf(t.toy).kind, t.kind));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void ALookSpreadOverFramesSeesASettledPileAsALookInOneDoes(int frames)
+    {
+        var once = play.SettledPile(12);
+        PileView? spread = null;
+        var clock = play.game.scene.clock;
+        var from = clock.frameCount;
+
+        play.Run(play.survey.TakeOverFrames(frames, v => spread = v));
+
+        // A band of the grid a frame: the look ends in its last frame, not in its first.
+        Assert.InRange(clock.frameCount - from, frames - 1, frames);
+        Assert.NotNull(spread);
+        Assert.Equal(once.onFloor.Select(t => t.toy).ToHashSet(), spread.onFloor.Select(t => t.toy).ToHashSet());
+        Assert.Equal(play.game.pile.Count, spread.onFloor.Count);
+        Assert.NotEmpty(spread.openFloor);
+    }
+
     [Fact]
     public void APressWhereItSawAToyPicksThatToy()
     {
