@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How far the clock is into the next step, from 0 to 1; drawn poses are interpolated by it.</summary>
     internal float interpolation { get; private set; }
 
-    /// <summary>How long the last <see cref="Advance"/> took, for the window's frame figures.</summary>
+    /// <summary>How long the last <see cref="Advance"/> kept the main thread, the drawing done beside its step left out, for the window's frame figures.</summary>
     internal TimeSpan lastAdvanceTime { get; private set; }
 
     /// <summary>
